@@ -88,7 +88,8 @@ public sealed class GameObject
     public T AddComponent<T>(Action<T>? init) where T : Component, new()
     {
         var c = new T();
-        init?.Invoke(Attach(c));
+        Attach(c);
+        init?.Invoke(c);
         Lifecycle.Added(c);
         return c;
     }
