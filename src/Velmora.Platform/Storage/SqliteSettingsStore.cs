@@ -226,9 +226,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         if (rc != raw.SQLITE_OK)
         {
             select.Dispose();
+            string failure = ErrorText(db, rc);
             if ((rc & 0xFF) != raw.SQLITE_ERROR || Count(db, "SELECT count(*) FROM sqlite_master") != 0)
             {
-                Check(db, rc);
+                throw new StoreException(failure, IsUnreadable(rc));
             }
 
             // A brand-new (empty) database: make the table.
@@ -269,8 +270,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
 
         // Only once the file is known to be ours. WAL: one sync per write instead of several, and a
-        // reader never waits on a writer.
-        Exec(db, "PRAGMA journal_mode = WAL");
+        // reader never waits on a writer. Where it is not to be had (some network file systems) the
+        // default journal is just as safe, so a refusal is ignored.
+        raw.sqlite3_exec(db, "PRAGMA journal_mode = WAL");
         return cache;
     }
 

@@ -12,15 +12,16 @@ public sealed class StoreCorruptionTests : IDisposable
         Log.ClearCaptured();
     }
 
-    public static TheoryData<string> Spoilers => new()
+    // Each spoiled file with the reason the log line gives.
+    public static TheoryData<string, string> Spoilers => new()
     {
-        "garbage",
-        "zeros",
-        "text",
-        "truncated",
-        "pages overwritten",
-        "foreign schema",
-        "settings table of another shape",
+        { "garbage", "file is not a database" },
+        { "zeros", "file is not a database" },
+        { "text", "file is not a database" },
+        { "truncated", "database disk image is malformed" },
+        { "pages overwritten", "database disk image is malformed" },
+        { "foreign schema", "no such table: settings" },
+        { "settings table of another shape", "no such column: key" },
     };
 
     private string DbPath => folder.File(SqliteSettingsStore.FileName);
@@ -29,7 +30,7 @@ public sealed class StoreCorruptionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Spoilers))]
-    public void An_unreadable_store_is_set_aside_with_one_log_line_and_a_fresh_one_works(string spoiler)
+    public void An_unreadable_store_is_set_aside_with_one_log_line_and_a_fresh_one_works(string spoiler, string reason)
     {
         Spoil(spoiler);
         byte[] spoiled = File.ReadAllBytes(DbPath);
@@ -43,6 +44,7 @@ public sealed class StoreCorruptionTests : IDisposable
 
         string line = Assert.Single(Log.Captured);
         Assert.Matches(@"^ERROR Settings store could not be read \(.+\); moved it aside to .+ and started fresh$", line);
+        Assert.Contains("(" + reason + ")", line);
 
         string aside = Assert.Single(Directory.GetFiles(folder.Path, "settings.db.corrupt-*"));
         Assert.Matches(@"settings\.db\.corrupt-\d{8}-\d{6}$", aside);

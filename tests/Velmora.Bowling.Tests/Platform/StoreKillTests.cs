@@ -10,7 +10,7 @@ public sealed class StoreKillTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_write_that_has_returned_survives_the_writer_being_killed()
+    public async Task A_write_that_has_returned_survives_the_writer_being_killed()
     {
         using (var store = SqliteSettingsStore.Open(folder.Path))
         {
@@ -25,9 +25,8 @@ public sealed class StoreKillTests : IDisposable
         })!;
         try
         {
-            var line = child.StandardOutput.ReadLineAsync();
-            Assert.True(line.Wait(TimeSpan.FromSeconds(30)), "the writer never reported its write");
-            Assert.StartsWith("written", line.Result);
+            string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.StartsWith("written", line);
             Assert.False(child.HasExited);
         }
         finally
