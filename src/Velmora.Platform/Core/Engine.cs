@@ -1,0 +1,221 @@
+using System.Diagnostics;
+
+namespace Velmora.Platform;
+
+/// <summary>Something the fixed step drives after every component's FixedUpdate (the physics world).</summary>
+public interface IFixedStepper
+{
+    void Step(float dt);
+    void DispatchEvents();
+}
+
+/// <summary>
+/// The one-threaded frame loop: input latch, fixed steps, Start calls, Update/LateUpdate,
+/// timers/tweens/routines, then deferred destruction and scene loads.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    public const float DefaultFixedStep = 0.01f;
+
+    public static Engine? Current { get; private set; }
+
+    /// <summary>The running engine; game code runs only inside one.</summary>
+    public static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
+
+    private readonly List<IFixedStepper> steppers = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> frameBuffer = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly Dictionary<Type, object> services = new();
+    private double accumulator;
+    private readonly Stopwatch physicsWatch = new();
+
+    internal readonly List<GameObject> Objects = new();
+    internal int DeferAwakeDepth;
+    internal readonly List<Component> DeferredAwake = new();
+
+    public Engine()
+    {
+        Current = this;
+        Clock = new Clock();
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Timers = new TimerSet(this);
+        Tweens = new TweenSet(this);
+        Routines = new RoutineSet(this);
+    }
+
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public TimerSet Timers { get; }
+    public TweenSet Tweens { get; }
+    public RoutineSet Routines { get; }
+
+    public float FixedStep { get; set; } = DefaultFixedStep;
+
+    /// <summary>Fixed steps allowed in one frame; a longer stall drops the rest rather than spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Seconds spent in the fixed steppers (physics) since start.</summary>
+    public double PhysicsSeconds => physicsWatch.Elapsed.TotalSeconds;
+
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>Inside Tick: things started now already had this frame, so their clocks start next frame.</summary>
+    public bool InTick { get; private set; }
+
+    public void AddFixedStepper(IFixedStepper stepper)
+    {
+        if (!steppers.Contains(stepper)) steppers.Add(stepper);
+    }
+
+    public void RemoveFixedStepper(IFixedStepper stepper) => steppers.Remove(stepper);
+
+    /// <summary>A per-engine service (physics world, render settings ...), made on first use.</summary>
+    public T GetService<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T? value) where T : class
+    {
+        if (value is null) services.Remove(typeof(T));
+        else services[typeof(T)] = value;
+    }
+
+    public void Tick(float frameSeconds)
+    {
+        if (Current != this) Current = this;
+        InTick = true;
+        Input.Latch();
+        Clock.BeginFrame(frameSeconds);
+
+        accumulator += frameSeconds;
+        int steps = 0;
+        double step = FixedStep;
+        while (accumulator >= step - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            FixedStepOnce((float)step);
+            accumulator -= step;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && accumulator > step) accumulator = 0;
+
+        RunStarts();
+
+        Snapshot();
+        foreach (var c in frameBuffer)
+            if (c.IsLive) c.Update();
+        foreach (var c in frameBuffer)
+            if (c.IsLive) c.LateUpdate();
+        frameBuffer.Clear();
+
+        float dt = Clock.DeltaTime;
+        Timers.Advance(dt);
+        Tweens.Advance(dt);
+        Routines.Advance(dt);
+
+        FlushDestroy();
+        Scenes.RunPendingLoad();
+        Clock.EndFrame();
+        InTick = false;
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 30f)
+    {
+        for (int i = 0; i < frames; i++) Tick(dt);
+    }
+
+    public void RunSeconds(float seconds, float dt = 1f / 30f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        RunFrames(frames, dt);
+    }
+
+    private void FixedStepOnce(float dt)
+    {
+        InFixedStep = true;
+        Clock.BeginFixedStep(dt);
+        Snapshot();
+        foreach (var c in frameBuffer)
+            if (c.IsLive) c.FixedUpdate();
+        frameBuffer.Clear();
+        physicsWatch.Start();
+        foreach (var s in steppers.ToArray()) s.Step(dt);
+        physicsWatch.Stop();
+        foreach (var s in steppers.ToArray()) s.DispatchEvents();
+        Clock.EndFixedStep(dt);
+        InFixedStep = false;
+    }
+
+    private void Snapshot()
+    {
+        frameBuffer.Clear();
+        frameBuffer.AddRange(components);
+    }
+
+    private void RunStarts()
+    {
+        // Start may create objects whose own Start must wait for the next frame, as a player would expect.
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsLive) { pendingStart.Add(c); continue; }
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        components.Remove(c);
+        pendingStart.Remove(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal IReadOnlyList<Component> AllComponents => components;
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (!pendingDestroy.Contains(go)) pendingDestroy.Add(go);
+    }
+
+    internal void FlushDestroy()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var go in batch)
+                if (!go.IsDestroyed) go.DestroyNow();
+        }
+    }
+
+    internal void ClearPendingDestroy() => pendingDestroy.Clear();
+
+    public void Dispose()
+    {
+        foreach (var go in Objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent is null) go.DestroyNow();
+        if (Current == this) Current = null;
+    }
+}

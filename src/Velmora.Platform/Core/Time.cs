@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Velmora.Platform;
+
+/// <summary>Game time, advanced only by the frame loop so tests step it exactly.</summary>
+public sealed class Clock
+{
+    private readonly Stopwatch realtime = Stopwatch.StartNew();
+    private double now;
+    private double fixedNow;
+    private float frameDelta;
+    private float fixedDelta = Engine.DefaultFixedStep;
+    private bool inFixed;
+
+    public float DeltaTime => inFixed ? fixedDelta : frameDelta;
+    public float FixedDeltaTime => fixedDelta;
+    public float Now => (float)(inFixed ? fixedNow : now);
+    public double NowPrecise => inFixed ? fixedNow : now;
+    public float FixedTime => (float)fixedNow;
+    public int FrameCount { get; private set; }
+    public float RealtimeSinceStartup => (float)realtime.Elapsed.TotalSeconds;
+
+    internal void BeginFrame(float dt)
+    {
+        frameDelta = dt;
+        now += dt;
+    }
+
+    internal void EndFrame() => FrameCount++;
+
+    internal void BeginFixedStep(float dt)
+    {
+        fixedDelta = dt;
+        inFixed = true;
+    }
+
+    internal void EndFixedStep(float dt)
+    {
+        fixedNow += dt;
+        inFixed = false;
+    }
+}
+
+/// <summary>Read-only view of the running engine's clock.</summary>
+public static class Time
+{
+    private static Clock C => Engine.Require().Clock;
+    public static float DeltaTime => C.DeltaTime;
+    public static float FixedDeltaTime => C.FixedDeltaTime;
+    public static float Now => C.Now;
+    public static float FixedTime => C.FixedTime;
+    public static int FrameCount => C.FrameCount;
+    public static float RealtimeSinceStartup => C.RealtimeSinceStartup;
+}
