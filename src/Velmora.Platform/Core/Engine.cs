@@ -41,9 +41,9 @@ public sealed class Engine : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Scenes = new SceneManager(this);
-        Timers = new TimerSet();
-        Tweens = new TweenSet();
-        Routines = new RoutineSet();
+        Timers = new TimerSet(this);
+        Tweens = new TweenSet(this);
+        Routines = new RoutineSet(this);
     }
 
     public Clock Clock { get; }
@@ -62,6 +62,9 @@ public sealed class Engine : IDisposable
     public double PhysicsSeconds => physicsWatch.Elapsed.TotalSeconds;
 
     public bool InFixedStep { get; private set; }
+
+    /// <summary>Inside Tick: things started now already had this frame, so their clocks start next frame.</summary>
+    public bool InTick { get; private set; }
 
     public void AddFixedStepper(IFixedStepper stepper)
     {
@@ -90,6 +93,7 @@ public sealed class Engine : IDisposable
     public void Tick(float frameSeconds)
     {
         if (Current != this) Current = this;
+        InTick = true;
         Input.Latch();
         Clock.BeginFrame(frameSeconds);
 
@@ -121,6 +125,7 @@ public sealed class Engine : IDisposable
         FlushDestroy();
         Scenes.RunPendingLoad();
         Clock.EndFrame();
+        InTick = false;
     }
 
     public void RunFrames(int frames, float dt = 1f / 30f)

@@ -27,6 +27,9 @@ public sealed class GameObject
     internal Engine Engine { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
+
+    /// <summary>Drawing layer: 0 is the world, <see cref="Layers.UI"/> draws with the interface.</summary>
+    public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsTemplate { get; private set; }
     public bool IsDestroyed { get; private set; }
@@ -88,7 +91,8 @@ public sealed class GameObject
     public T AddComponent<T>(Action<T>? init) where T : Component, new()
     {
         var c = new T();
-        init?.Invoke(Attach(c));
+        Attach(c);
+        init?.Invoke(c);
         Lifecycle.Added(c);
         return c;
     }

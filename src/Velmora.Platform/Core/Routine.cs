@@ -23,7 +23,7 @@ public sealed class Routine
     }
 
     internal Component? Owner { get; }
-    internal int StartFrame;
+    internal bool SkipFirst;
     public bool IsDone { get; private set; }
 
     public void Stop() => IsDone = true;
@@ -83,11 +83,18 @@ public sealed class RoutineSet
 {
     private readonly List<Routine> routines = new();
 
-    private int frame;
+    private readonly Engine engine;
+
+    private int advancedFrame = -1;
+
+    internal RoutineSet(Engine engine) => this.engine = engine;
+
+    // Started during a frame, before this set advanced: it has had this frame already.
+    private bool StartedThisFrame => engine.InTick && advancedFrame != engine.Clock.FrameCount;
 
     public Routine Start(IEnumerator body, Component? owner = null)
     {
-        var r = new Routine(body, owner) { StartFrame = frame };
+        var r = new Routine(body, owner) { SkipFirst = StartedThisFrame };
         routines.Add(r);
         r.Resume();
         return r;
@@ -101,12 +108,12 @@ public sealed class RoutineSet
 
     internal void Advance(float dt)
     {
-        int thisFrame = frame++;
+        advancedFrame = engine.Clock.FrameCount;
         if (routines.Count == 0) return;
         foreach (var r in routines.ToArray())
         {
             // A routine started this frame already ran to its first yield.
-            if (r.StartFrame == thisFrame) continue;
+            if (r.SkipFirst) { r.SkipFirst = false; continue; }
             if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) r.Stop();
             r.Step(dt);
         }

@@ -12,7 +12,7 @@ public sealed class TimerHandle
     }
 
     internal Action Callback { get; }
-    internal int AddedFrame;
+    internal bool SkipFirst;
     internal Component? Owner { get; }
     public bool Repeat { get; }
     public float Duration { get; }
@@ -31,13 +31,20 @@ public sealed class TimerHandle
 public sealed class TimerSet
 {
     private readonly List<TimerHandle> timers = new();
-    private int frame;
+    private readonly Engine engine;
+
+    private int advancedFrame = -1;
+
+    internal TimerSet(Engine engine) => this.engine = engine;
+
+    // Started during a frame, before this set advanced: it has had this frame already.
+    private bool StartedThisFrame => engine.InTick && advancedFrame != engine.Clock.FrameCount;
 
     public int Count => timers.Count;
 
     public TimerHandle Add(float seconds, Action callback, Component? owner = null, bool repeat = false)
     {
-        var h = new TimerHandle(MathF.Max(0, seconds), callback, owner, repeat) { AddedFrame = frame };
+        var h = new TimerHandle(MathF.Max(0, seconds), callback, owner, repeat) { SkipFirst = StartedThisFrame };
         timers.Add(h);
         return h;
     }
@@ -46,13 +53,13 @@ public sealed class TimerSet
 
     internal void Advance(float dt)
     {
-        int thisFrame = frame++;
+        advancedFrame = engine.Clock.FrameCount;
         if (timers.Count == 0) return;
         foreach (var t in timers.ToArray())
         {
             if (t.IsCancelled || t.IsDone) continue;
             // Time starts counting from the frame after the call was made (zero-delay calls still run now).
-            if (t.AddedFrame == thisFrame && t.Duration > 0) continue;
+            if (t.SkipFirst) { t.SkipFirst = false; if (t.Duration > 0) continue; }
             if (t.Owner is not null && t.Owner.IsDestroyed) { t.Cancel(); continue; }
             if (t.IsPaused) continue;
             t.Elapsed += dt;

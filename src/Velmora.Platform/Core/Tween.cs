@@ -76,7 +76,7 @@ public sealed class Tween
     public float Elapsed { get; private set; }
     public bool IsActive { get; private set; } = true;
     public bool IsComplete { get; private set; }
-    internal int AddedFrame;
+    internal bool SkipFirst;
 
     public Tween SetDelay(float seconds) { Delay = MathF.Max(0, seconds); return this; }
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
@@ -172,11 +172,18 @@ public sealed class Tween
 public sealed class TweenSet
 {
     private readonly List<Tween> tweens = new();
-    private int frame;
+    private readonly Engine engine;
+
+    private int advancedFrame = -1;
+
+    internal TweenSet(Engine engine) => this.engine = engine;
+
+    // Started during a frame, before this set advanced: it has had this frame already.
+    private bool StartedThisFrame => engine.InTick && advancedFrame != engine.Clock.FrameCount;
 
     internal Tween Add(Tween t)
     {
-        t.AddedFrame = frame;
+        t.SkipFirst = StartedThisFrame;
         tweens.Add(t);
         return t;
     }
@@ -196,10 +203,13 @@ public sealed class TweenSet
 
     internal void Advance(float dt)
     {
-        int thisFrame = frame++;
+        advancedFrame = engine.Clock.FrameCount;
         if (tweens.Count == 0) return;
         foreach (var t in tweens.ToArray())
-            if (t.AddedFrame != thisFrame) t.Advance(dt);
+        {
+            if (t.SkipFirst) { t.SkipFirst = false; continue; }
+            t.Advance(dt);
+        }
         tweens.RemoveAll(t => !t.IsActive);
     }
 }
