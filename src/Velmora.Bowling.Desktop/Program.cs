@@ -1,13 +1,9 @@
-<<<<<<< HEAD
 using Velmora.Platform;
 
-=======
->>>>>>> main
 namespace Velmora.Bowling.Desktop;
 
 public static class Program
 {
-<<<<<<< HEAD
     /// <summary>Makes the game; the game project's entry point plugs in here.</summary>
     public static IGameStarter Starter { get; set; } = new StubGameStarter();
 
@@ -69,7 +65,4 @@ public static class Program
         using var host = new DesktopHost(engine, options, stats, sinceStart);
         host.Run();
     }
-=======
-    public static int Main(string[] args) => 0;
->>>>>>> main
 }
