@@ -38,7 +38,7 @@ internal sealed class EffectSetup : IDisposable
             e.EmissiveColor = m.Emission.Rgb();
             e.Alpha = alpha;
             e.EnvironmentMapAmount = Math.Clamp(m.EnvironmentAmount, 0f, 1f);
-            e.EnvironmentMapSpecular = new Vector3(m.Specular);
+            e.EnvironmentMapSpecular = new Vector3(m.Specular * 0.6f);
             e.AmbientLightColor = view.Ambient;
             SetLights(e.DirectionalLight0, e.DirectionalLight1, e.DirectionalLight2, view, mirrored, false, 0);
             SetFog(e, fog, view);

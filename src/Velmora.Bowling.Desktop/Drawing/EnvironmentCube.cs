@@ -42,14 +42,23 @@ internal static class EnvironmentCube
     {
         float y = d.Y;
         Microsoft.Xna.Framework.Vector3 c;
+        // Alpha marks what also shows as a specular glint: the band and the window.
+        float glint = 0f;
         if (y > 0.12f)
             c = Microsoft.Xna.Framework.Vector3.Lerp(new(0.75f, 0.85f, 0.95f), new(0.35f, 0.5f, 0.75f), MathF.Min(1f, (y - 0.12f) * 1.6f));
         else if (y > -0.05f)
+        {
             c = new(1f, 0.98f, 0.93f);
+            glint = 0.35f;
+        }
         else
             c = Microsoft.Xna.Framework.Vector3.Lerp(new(0.35f, 0.3f, 0.26f), new(0.08f, 0.07f, 0.07f), MathF.Min(1f, -y * 2.5f));
         // One bright window up and to the side.
-        if (d.X > 0.45f && y > 0.3f && y < 0.75f && MathF.Abs(d.Z) < 0.45f) c = new(1f, 1f, 1f);
-        return new XColor(c);
+        if (d.X > 0.45f && y > 0.3f && y < 0.75f && MathF.Abs(d.Z) < 0.45f)
+        {
+            c = new(1f, 1f, 1f);
+            glint = 1f;
+        }
+        return new XColor(c.X, c.Y, c.Z, glint);
     }
 }

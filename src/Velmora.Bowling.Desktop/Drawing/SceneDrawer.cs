@@ -32,6 +32,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<Item> opaque = new();
     private readonly List<Item> transparent = new();
     private readonly List<Item> reflected = new();
+    private readonly List<Item> backdrops = new();
     private readonly List<(Vector3 Center, float Radius, float Bottom)> shadows = new();
     private readonly HashSet<Mesh> meshesSeen = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Velmora.Platform.Rendering.Texture> texturesSeen = new(ReferenceEqualityComparer.Instance);
@@ -78,6 +79,7 @@ internal sealed class SceneDrawer : IDisposable
         if (skySettings.Enabled) sky.Draw(view, skySettings);
 
         Collect();
+        foreach (var item in backdrops) DrawItem(item, item.World, mirrored: false, backdrop: true);
         if (RenderSettings.PlanarReflection && reflected.Count > 0) DrawReflections(RenderSettings.ReflectionPlaneY);
 
         device.BlendState = BlendState.Opaque;
@@ -107,6 +109,7 @@ internal sealed class SceneDrawer : IDisposable
         opaque.Clear();
         transparent.Clear();
         reflected.Clear();
+        backdrops.Clear();
         shadows.Clear();
         itemCount = 0;
         meshesSeen.Clear();
@@ -131,7 +134,8 @@ internal sealed class SceneDrawer : IDisposable
             if (r.CastShadow) shadows.Add(ShadowOf(item));
             if (!visible) continue;
             var m = r.Material;
-            if (m.Transparent || m.Additive || m.Color.A < 0.999f) transparent.Add(item);
+            if (r.Backdrop) backdrops.Add(item);
+            else if (m.Transparent || m.Additive || m.Color.A < 0.999f) transparent.Add(item);
             else opaque.Add(item);
         }
     }
@@ -155,7 +159,7 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawItem(Item item, in Matrix world, bool mirrored)
+    private void DrawItem(Item item, in Matrix world, bool mirrored, bool backdrop = false)
     {
         var r = item.Renderer;
         var m = r.Material;
@@ -165,7 +169,7 @@ internal sealed class SceneDrawer : IDisposable
 
         bool blended = m.Transparent || m.Additive || m.Color.A < 0.999f;
         device.BlendState = m.Additive ? PremultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
-        device.DepthStencilState = blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
+        device.DepthStencilState = backdrop ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : mirrored ? CullFront : CullBack;
         if (texture is not null)
         {

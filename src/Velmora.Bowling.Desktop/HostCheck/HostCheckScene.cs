@@ -16,7 +16,7 @@ public static class HostCheckScene
 
     public static void Build()
     {
-        RenderSettings.AmbientLight = new Color(0.42f, 0.44f, 0.5f);
+        RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.44f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.78f, 0.87f, 0.95f);
         RenderSettings.FogStartDistance = 25f;
@@ -32,18 +32,22 @@ public static class HostCheckScene
 
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGo.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.3f; c.Far = 300f; });
-        cameraGo.Transform.Position = new Vector3(0, 5.5f, 10f);
-        cameraGo.Transform.LookAt(new Vector3(0, 0.5f, -20f));
+        cameraGo.Transform.Position = new Vector3(0, 4.2f, 9f);
+        cameraGo.Transform.LookAt(new Vector3(0, 0f, -34f));
 
         var sun = new GameObject("Sun");
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.95f; });
+        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.7f; });
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
         var fill = new GameObject("Fill");
-        fill.AddComponent<Light>(l => { l.Color = new Color(0.6f, 0.7f, 0.9f); l.Intensity = 0.35f; l.Specular = false; });
+        fill.AddComponent<Light>(l => { l.Color = new Color(0.6f, 0.7f, 0.9f); l.Intensity = 0.25f; l.Specular = false; });
         fill.Transform.Forward = Vector3.Normalize(new Vector3(0.5f, -0.4f, 0.6f));
 
-        var sand = new Material("Sand") { Color = new Color(0.93f, 0.84f, 0.66f), Specular = 0f };
-        Renderer("Ground", Shapes.Plane(200, 200, 8, 8, (_, _) => Color.White), sand, new Vector3(0, -0.02f, -40));
+        var sand = new Material("Sand") { Color = new Color(0.85f, 0.74f, 0.55f), Specular = 0f };
+        // Nothing opaque may lie under the lane, or it would hide the lane's mirror images.
+        var side = Shapes.Plane(100, 200, 4, 8, (_, _) => Color.White);
+        Renderer("Ground left", side, sand, new Vector3(-53.3f, -0.02f, -40));
+        Renderer("Ground right", side, sand, new Vector3(53.3f, -0.02f, -40));
+        Renderer("Ground back", Shapes.Plane(6.6f, 100, 1, 4, (_, _) => Color.White), sand, new Vector3(0, -0.02f, -88));
 
         var wood = new Material("Lane") { VertexColors = true, Transparent = true, Specular = 0.5f, SpecularPower = 40f };
         var lane = Shapes.Plane(6.6f, 46f, 24, 60, (u, v) =>
@@ -54,7 +58,7 @@ public static class HostCheckScene
         });
         Renderer("Lane", lane, wood, new Vector3(0, 0, -15));
         var under = new Material("Under lane") { Color = new Color(0.08f, 0.06f, 0.05f), Unlit = true };
-        Renderer("Lane backing", Shapes.Plane(6.6f, 46f, 1, 1, (_, _) => Color.White), under, new Vector3(0, -0.6f, -15));
+        Renderer("Lane backing", Shapes.Plane(6.6f, 46f, 1, 1, (_, _) => Color.White), under, new Vector3(0, -0.01f, -15)).Backdrop = true;
 
         var pinMesh = Shapes.Lathe([(0.01f, 0f), (0.11f, 0.01f), (0.2f, 0.35f), (0.24f, 0.55f), (0.14f, 1.0f), (0.1f, 1.15f), (0.13f, 1.35f), (0.09f, 1.48f), (0.01f, 1.5f)]);
         var pinMat = new Material("Pin") { Color = new Color(0.97f, 0.97f, 0.97f), Specular = 0.8f, SpecularPower = 32f };
@@ -108,7 +112,7 @@ public static class HostCheckScene
         score.Color = new Color(1f, 0.82f, 0.25f);
 
         var banner = Panel("Banner", canvas.Transform, new Color(0.88f, 0.2f, 0.38f), 30f);
-        banner.Rect.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(620, 150));
+        banner.Rect.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(620, 150));
         banner.OutlineColor = new Color(1f, 0.85f, 0.35f);
         banner.OutlineWidth = 5f;
         banner.ShadowOffset = new Vector2(6, -10);
