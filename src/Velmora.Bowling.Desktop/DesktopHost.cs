@@ -75,7 +75,11 @@ public sealed class DesktopHost : Game
         textures = new HostTextures(device);
         scene = new SceneDrawer(device, cache, textures);
         ui = new UIDrawer(batch, textures, new Fonts(Fonts.DefaultDirectory), cache);
-        alert = new AlertDrawer(ui);
+        alert = new AlertDrawer(ui)
+        {
+            Source = () => NativeAlert.Current is { } box ? new AlertView(box.Title, box.Message, box.Buttons) : null,
+            Answer = i => NativeAlert.Dismiss(i),
+        };
         UpdateLayout();
     }
 
@@ -136,6 +140,7 @@ public sealed class DesktopHost : Game
 
     protected override void UnloadContent()
     {
+        NativeAlert.HostAttached = false;
         scene?.Dispose();
         cache?.Dispose();
         textures?.Dispose();

@@ -45,6 +45,8 @@ public static class Program
     private static void Run(HostOptions options, FrameStats stats, StartupClock sinceStart)
     {
         if (options.Seed is { } seed) Rand.Seed(seed);
+        // With a window, alerts wait on screen for a button; without one they are logged and answered.
+        NativeAlert.HostAttached = !options.Headless;
         using var engine = Starter.Start(options);
         if (options.Headless)
         {
