@@ -30,6 +30,7 @@ public sealed class DesktopHost : Game
     private SceneDrawer? scene;
     private UIDrawer? ui;
     private AlertDrawer? alert;
+    private readonly Stopwatch sinceFirstFrame = new();
     private int framesDrawn;
     private double physicsAtFrameStart;
     private bool frameOpen;
@@ -108,6 +109,7 @@ public sealed class DesktopHost : Game
         device.SetRenderTarget(canvas);
         scene!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         ui!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        scene.DrawOverlay();
         alert!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         device.SetRenderTarget(null);
 
@@ -122,7 +124,11 @@ public sealed class DesktopHost : Game
     {
         base.EndDraw();
         framesDrawn++;
-        if (framesDrawn == 1) Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
+        if (framesDrawn == 1)
+        {
+            Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
+            sinceFirstFrame.Start();
+        }
         stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
         frameOpen = false;
         if (options.Frames is { } n && framesDrawn >= n)
@@ -135,6 +141,12 @@ public sealed class DesktopHost : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         SaveScreenshot();
+        if (options.Stats && framesDrawn > 1)
+        {
+            double seconds = sinceFirstFrame.Elapsed.TotalSeconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Drew {framesDrawn - 1} frames in {seconds:F2} s after the first: {(framesDrawn - 1) / seconds:F1} fps"));
+        }
         base.OnExiting(sender, args);
     }
 
@@ -152,7 +164,7 @@ public sealed class DesktopHost : Game
 
     private void ApplyFrameRate()
     {
-        int rate = Screen.TargetFrameRate;
+        int rate = options.Fps ?? Screen.TargetFrameRate;
         bool fixedStep = rate > 0;
         if (IsFixedTimeStep != fixedStep) IsFixedTimeStep = fixedStep;
         if (fixedStep)
