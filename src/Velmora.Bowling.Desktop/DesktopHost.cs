@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Velmora.Bowling.Desktop.Drawing;
 using Velmora.Platform;
@@ -30,6 +29,7 @@ public sealed class DesktopHost : Game
     private SceneDrawer? scene;
     private UIDrawer? ui;
     private AlertDrawer? alert;
+    private Audio.SoundOut? sound;
     private readonly Stopwatch sinceFirstFrame = new();
     private int framesDrawn;
     private double physicsAtFrameStart;
@@ -69,7 +69,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        ProbeAudio();
+        sound = new Audio.SoundOut();
         var device = GraphicsDevice;
         batch = new SpriteBatch(device);
         cache = new GpuCache(device);
@@ -99,6 +99,7 @@ public sealed class DesktopHost : Game
         input.Feed(engine.Input, layout, IsActive, modal, dt);
         if (modal) alert!.HandlePointer(layout, IsActive);
         engine.Tick(dt);
+        sound?.Update();
         base.Update(gameTime);
     }
 
@@ -153,6 +154,7 @@ public sealed class DesktopHost : Game
     protected override void UnloadContent()
     {
         NativeAlert.HostAttached = false;
+        sound?.Dispose();
         scene?.Dispose();
         cache?.Dispose();
         textures?.Dispose();
@@ -203,17 +205,5 @@ public sealed class DesktopHost : Game
         using var file = File.Create(path);
         canvas.SaveAsPng(file, canvas.Width, canvas.Height);
         Log.Info("Screenshot saved to " + path);
-    }
-
-    private static void ProbeAudio()
-    {
-        try
-        {
-            SoundEffect.MasterVolume = 1f;
-        }
-        catch (NoAudioHardwareException)
-        {
-            Log.Info("No sound device: running silent");
-        }
     }
 }
