@@ -29,15 +29,16 @@ public sealed class DesktopHost : Game
     private SceneDrawer? scene;
     private UIDrawer? ui;
     private AlertDrawer? alert;
-    private Audio.SoundOut? sound;
+    private readonly Audio.MonoGameAudioOut? sound;
     private readonly Stopwatch sinceFirstFrame = new();
     private int framesDrawn;
     private double physicsAtFrameStart;
     private bool frameOpen;
     private bool screenshotTaken;
 
-    public DesktopHost(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart)
+    public DesktopHost(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart, Audio.MonoGameAudioOut? sound = null)
     {
+        this.sound = sound;
         this.engine = engine;
         this.options = options;
         this.stats = stats;
@@ -69,7 +70,6 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        sound = new Audio.SoundOut();
         var device = GraphicsDevice;
         batch = new SpriteBatch(device);
         cache = new GpuCache(device);
@@ -153,8 +153,9 @@ public sealed class DesktopHost : Game
 
     protected override void UnloadContent()
     {
-        NativeAlert.HostAttached = false;
+        // The window's audio goes with it; the mixer's last stops find nothing left to stop.
         sound?.Dispose();
+        NativeAlert.HostAttached = false;
         scene?.Dispose();
         cache?.Dispose();
         textures?.Dispose();
