@@ -128,6 +128,9 @@ public sealed class Collision
     public Collider? Collider { get; }
     public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
+    /// <summary>The other body's object if it has a body, else the other collider's.</summary>
+    public Transform Transform => Rigidbody?.Transform ?? GameObject.Transform;
+
     /// <summary>First contact point, in world space.</summary>
     public Vector3 Point { get; }
 

@@ -76,8 +76,14 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
     }
     public int StepCount { get; private set; }
 
-    /// <summary>Wall-clock seconds of the last step, all of it (sync, solve, events).</summary>
+    /// <summary>Wall-clock seconds of the last step, all of it (sync, solve, contact and trigger checks).</summary>
     public double LastStepSeconds { get; private set; }
+
+    /// <summary>Wall-clock seconds of every step so far.</summary>
+    public double TotalStepSeconds { get; private set; }
+
+    /// <summary>Of <see cref="TotalStepSeconds"/>, the part spent inside Jitter's own step.</summary>
+    public double TotalSolverSeconds { get; private set; }
 
     internal World Jitter => world;
 
@@ -141,6 +147,12 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         if (stepping || disposed) return;
         Flush();
         foreach (var b in bodies) SyncFromTransform(b);
+    }
+
+    /// <summary>Colliders homed and shapes built, without touching poses.</summary>
+    internal void EnsureBuilt()
+    {
+        if (!stepping && !disposed && (dirtyColliders.Count > 0 || dirtyBodies.Count > 0)) Flush();
     }
 
     private void Flush()
@@ -342,6 +354,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         }
         ApplyFrictionOverrides();
         stepping = true;
+        long solveStart = Stopwatch.GetTimestamp();
         try
         {
             world.Step(dt, multiThread: false);
@@ -349,6 +362,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         finally
         {
             stepping = false;
+            TotalSolverSeconds += Stopwatch.GetElapsedTime(solveStart).TotalSeconds;
         }
         foreach (var b in bodies)
             if (b.Rigidbody is { } rb) AfterStep(b, rb);
@@ -356,6 +370,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         UpdateTriggers();
         watch.Stop();
         LastStepSeconds = watch.Elapsed.TotalSeconds;
+        TotalStepSeconds += LastStepSeconds;
     }
 
     private static void ApplyPending(PhysicsBody b, Rigidbody rb, float dt)

@@ -33,6 +33,16 @@ public sealed class Rigidbody : Component
 
     private RigidBody? J => Body?.Body;
 
+    /// <summary>The Jitter body with its shapes in place (they are attached lazily).</summary>
+    private RigidBody? Built
+    {
+        get
+        {
+            Body?.World.EnsureBuilt();
+            return J;
+        }
+    }
+
     public float Mass
     {
         get => mass;
@@ -134,9 +144,9 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Centre of mass in the object's local frame (unscaled).</summary>
-    public Vector3 CenterOfMass => Body?.CenterOfMass ?? Vector3.Zero;
+    public Vector3 CenterOfMass => Built is null ? Vector3.Zero : Body!.CenterOfMass;
 
-    public Vector3 WorldCenterOfMass => J?.Position.ToV() ?? Transform.Position;
+    public Vector3 WorldCenterOfMass => Built?.Position.ToV() ?? Transform.Position;
 
     /// <summary>The object's position as the body holds it; setting it teleports the object.</summary>
     public Vector3 Position
@@ -161,7 +171,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
-        if (J is not { } j) return velocity + Vector3.Cross(angularVelocity, worldPoint - Transform.Position);
+        if (Built is not { } j) return velocity + Vector3.Cross(angularVelocity, worldPoint - Transform.Position);
         return (j.Velocity + JVector.Cross(j.AngularVelocity, worldPoint.ToJ() - j.Position)).ToV();
     }
 
@@ -186,7 +196,7 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (J is not { } j || j.MotionType != MotionType.Dynamic || !IsFinite(torque)) return;
+        if (Built is not { } j || j.MotionType != MotionType.Dynamic || !IsFinite(torque)) return;
         float dt = GameObject.Engine.FixedStep;
         switch (mode)
         {

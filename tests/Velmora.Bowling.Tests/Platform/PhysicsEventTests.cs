@@ -53,6 +53,23 @@ public class PhysicsEventTests : EngineTest
         Assert.Equal(new[] { "enter:Crate", "exit:Crate", "enter:Crate" }, floorLog.Log);
     }
 
+    [Fact]
+    public void Resizing_or_rescaling_a_resting_body_reshapes_it_without_ending_its_contact()
+    {
+        var floor = Floor();
+        var floorLog = floor.AddComponent<PhysicsRecorder>();
+        var crate = Crate(new Vector3(0, 0.5f, 0));
+        Frames(10);
+        crate.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 2);
+        Frames(20);
+        Assert.Equal(1f, crate.Transform.Position.Y, 0.03f);
+
+        crate.Transform.LocalScale = new Vector3(1.5f);
+        Frames(20);
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 0.03f);
+        Assert.Equal(new[] { "enter:Crate" }, floorLog.Log);
+    }
+
     public static TheoryData<string> Movers => new() { "dynamic ball rolling through", "kinematic ball moved by code", "sleeping ball teleported in and out" };
 
     [Theory]
