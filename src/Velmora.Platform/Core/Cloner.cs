@@ -58,6 +58,7 @@ internal static class Cloner
     {
         var go = GameObject.CreateUnregistered(isRoot ? src.Name + (src.IsTemplate ? "" : "(Clone)") : src.Name, engine);
         go.Tag = src.Tag;
+        go.Layer = src.Layer;
         if (!src.ActiveSelf) go.SetActive(false);
         go.Transform.CopyLocalFrom(src.Transform);
         map[src] = go;

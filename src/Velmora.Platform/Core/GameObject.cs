@@ -27,6 +27,9 @@ public sealed class GameObject
     internal Engine Engine { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
+
+    /// <summary>Drawing layer: 0 is the world, <see cref="Layers.UI"/> draws with the interface.</summary>
+    public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsTemplate { get; private set; }
     public bool IsDestroyed { get; private set; }
