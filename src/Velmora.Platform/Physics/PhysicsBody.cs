@@ -38,6 +38,7 @@ internal sealed class PhysicsBody
     public Vector3 SyncedScale;
     public bool HasChildColliders;
     public bool Removed;
+    public int Sequence;
 
     // Velocities going into the current step: contacts report impact speeds from these.
     public Vector3 PrevVelocity;

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly Stopwatch watch = new();
     private int nextColliderId;
+    private int nextBodySequence;
     private bool stepping;
     private bool disposed;
 
@@ -93,7 +94,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
     {
         if (rb.Body is not null || disposed) return;
         var j = world.CreateRigidBody();
-        var body = new PhysicsBody(this, j, rb, null);
+        var body = new PhysicsBody(this, j, rb, null) { Sequence = ++nextBodySequence };
         rb.Configure(j);
         j.Tag = body;
         Subscribe(j);
@@ -161,6 +162,8 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         {
             var batch = dirtyColliders.ToArray();
             dirtyColliders.Clear();
+            // Shape ids, and with them Jitter's solve order, follow build order: keep it repeatable.
+            Array.Sort(batch, (x, y) => x.PhysicsId.CompareTo(y.PhysicsId));
             foreach (var c in batch)
             {
                 if (!c.IsLive) { Detach(c); continue; }
@@ -188,6 +191,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         {
             var batch = dirtyBodies.ToArray();
             dirtyBodies.Clear();
+            Array.Sort(batch, (x, y) => x.Sequence.CompareTo(y.Sequence));
             foreach (var b in batch)
                 if (!b.Removed) Rebuild(b);
         }
@@ -210,7 +214,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         j.MotionType = MotionType.Static;
         j.Friction = c.Friction;
         j.Restitution = c.Restitution;
-        var body = new PhysicsBody(this, j, null, c);
+        var body = new PhysicsBody(this, j, null, c) { Sequence = ++nextBodySequence };
         j.Tag = body;
         Subscribe(j);
         bodies.Add(body);

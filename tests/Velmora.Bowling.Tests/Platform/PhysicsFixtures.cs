@@ -54,6 +54,54 @@ internal static class PhysicsFixtures
         return pts.ToArray();
     }
 
+    /// <summary>The classic lane's measured set: one static lane box with zone friction, pit, walls, ten hull pins.</summary>
+    public static List<GameObject> ClassicLane()
+    {
+        var lane = new GameObject("lane") { Tag = "Alley" };
+        lane.Transform.Position = new Vector3(0, -0.5f, -14.5f);
+        lane.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(6.6f, 1, 45);
+            c.Friction = 0;
+            c.ContactFriction = (other, p) => other.CompareTag("BowlingBall") ? (p.Z > -20 ? 0.05f : 0.2f) : 0.2f;
+        });
+        Static("pit floor", new Vector3(0, -1.5f, -40.5f), new Vector3(10, 1, 7), friction: 0.8f, restitution: 0);
+        Static("back wall", new Vector3(0, 1, -44.5f), new Vector3(10, 6, 1), friction: 0.2f, restitution: 0);
+        Static("kickback left", new Vector3(-4.5f, 1, -40), new Vector3(1, 6, 10), friction: 0.2f, restitution: 0.3f);
+        Static("kickback right", new Vector3(4.5f, 1, -40), new Vector3(1, 6, 10), friction: 0.2f, restitution: 0.3f);
+        Static("roof", new Vector3(0, 4.5f, -40), new Vector3(10, 1, 10), friction: 0.2f, restitution: 0);
+
+        var template = new GameObject("pin") { Tag = "BowlingPin" };
+        template.AddComponent<ConvexHullCollider>(c => c.Points = PinPoints());
+        template.AddComponent<Rigidbody>(r => { r.Mass = 0.6f; r.Friction = 0.2f; r.Restitution = 0.5f; r.Drag = 1f; r.AngularDrag = 1.5f; });
+        template.MarkAsTemplate();
+        var pins = new List<GameObject>();
+        for (int row = 0; row < 4; row++)
+            for (int i = 0; i <= row; i++)
+                pins.Add(GameObject.Instantiate(template, new Vector3((i - row / 2f) * 1.2f, 0, -32 - row * 1.04f), Quaternion.Identity));
+        return pins;
+    }
+
+    private static void Static(string name, Vector3 at, Vector3 size, float friction, float restitution)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>(c => { c.Size = size; c.Friction = friction; c.Restitution = restitution; });
+    }
+
+    /// <summary>A ball at the start mark, thrown as the game throws: torque −F/7 about x, then the force, once.</summary>
+    public static GameObject ThrowBall(Engine engine, float x, float force)
+    {
+        var ball = Ball(new Vector3(x, 0.45f, 4f), radius: 0.45f, mass: 3.5f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Friction = 0;
+        rb.MaxAngularVelocity = 40;
+        engine.RunFrames(2);
+        rb.AddTorque(new Vector3(-force / 7f, 0, 0));
+        rb.AddForce(new Vector3(0, 0, -force));
+        return ball;
+    }
+
     public static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathUtil.Rad2Deg;
 }
 
