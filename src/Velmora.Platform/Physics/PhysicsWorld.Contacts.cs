@@ -30,6 +30,10 @@ public sealed partial class PhysicsWorld
         /// <summary>Shapes were rebuilt: the pair may pick up its contact again without a new enter.</summary>
         public int GraceUntilStep = -1;
 
+        // Whether either side listens for stays, known for a given count of components on the two sides.
+        public int StayCheckedFor = -1;
+        public bool WantsStay;
+
         public Vector3 Point;
         public Vector3 NormalA;
         public Vector3 RelativeVelocityA;
@@ -153,7 +157,13 @@ public sealed partial class PhysicsWorld
                 if (pair.GraceUntilStep < StepCount) pairBuffer.Add(pk);
                 continue;
             }
-            if (!WantsStay(pair.A) && !WantsStay(pair.B)) continue;
+            int comps = ComponentCount(pair.A) + ComponentCount(pair.B);
+            if (pair.StayCheckedFor != comps)
+            {
+                pair.StayCheckedFor = comps;
+                pair.WantsStay = WantsStay(pair.A) || WantsStay(pair.B);
+            }
+            if (!pair.WantsStay) continue;
             var e = arbiters[pair.Arbiters[0]];
             if (!e.Arbiter.Body1.IsActive && !e.Arbiter.Body2.IsActive) continue;
             Measure(pair, e.Arbiter);

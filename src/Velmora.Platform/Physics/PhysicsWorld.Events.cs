@@ -85,6 +85,13 @@ public sealed partial class PhysicsWorld
             if (c.IsLive) call(c);
     }
 
+    private static int ComponentCount(Collider c)
+    {
+        int n = c.GameObject.ComponentList.Count;
+        var body = c.Home?.Rigidbody?.GameObject;
+        return body is not null && body != c.GameObject ? n + 1000 * body.ComponentList.Count : n;
+    }
+
     private static bool WantsStay(Collider c)
     {
         if (ListensForStay(c.GameObject)) return true;
