@@ -128,6 +128,29 @@ public class PhysicsBodyTests : EngineTest
         return go;
     }
 
+    [Fact]
+    public void Degenerate_shapes_leave_a_body_that_still_falls_instead_of_breaking_the_step()
+    {
+        Floor();
+        var flat = new GameObject("flat hull");
+        flat.Transform.Position = new Vector3(-2, 3, 0);
+        flat.AddComponent<ConvexHullCollider>(c => c.Points = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 0, 1) });
+        var flatBody = flat.AddComponent<Rigidbody>();
+        var squashed = Crate(new Vector3(2, 3, 0));
+        Frames(3);
+        squashed.Transform.LocalScale = new Vector3(1, 0, 1);
+
+        Seconds(1);
+
+        Assert.True(flat.Transform.Position.Y < 0, "no shape: it falls through");
+        Assert.True(squashed.Transform.Position.Y < 0);
+        Assert.True(flatBody.Velocity.Y < -10);
+        squashed.Transform.LocalScale = Vector3.One;
+        squashed.Transform.Position = new Vector3(2, 2, 0);
+        Seconds(2);
+        Assert.Equal(0.5f, squashed.Transform.Position.Y, 0.03f);
+    }
+
     public static TheoryData<ForceMode, float, float> ForceModes => new()
     {
         // mass 2, push of 100 along x, step 0.01 s: (Δv right after the call, Δv after one step)
