@@ -151,6 +151,24 @@ public class PhysicsBodyTests : EngineTest
         Assert.Equal(0.5f, squashed.Transform.Position.Y, 0.03f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_ball_passes_a_thin_wall_unless_its_detection_is_continuous(bool continuous, bool passes)
+    {
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.1f, 4, 4));
+        var ball = Ball(new Vector3(-3, 0, 0), radius: 0.1f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.ContinuousDetection = continuous;
+        rb.Velocity = new Vector3(250, 0, 0);
+
+        Frames(3);
+
+        Assert.Equal(passes, ball.Transform.Position.X > 0);
+    }
+
     public static TheoryData<ForceMode, float, float> ForceModes => new()
     {
         // mass 2, push of 100 along x, step 0.01 s: (Δv right after the call, Δv after one step)
