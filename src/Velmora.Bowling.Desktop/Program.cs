@@ -1,6 +1,103 @@
+using Velmora.Platform;
+using Velmora.Platform.Audio;
+
 namespace Velmora.Bowling.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>The game, or the host's own check scene when that is the scene asked for.</summary>
+    private const string LoggedKey = "velmora.logged";
+
+    private static IGameStarter StarterFor(HostOptions options) =>
+        options.Scene == HostCheck.HostCheckScene.Name ? new HostCheck.HostCheckStarter() : new GameStarter();
+
+    public static int Main(string[] args)
+    {
+        var sinceStart = StartupClock.FromProcessStart();
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.WriteLine(CommandLine.Usage());
+            return 0;
+        }
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("velmora-bowling: " + parsed.Error);
+            Console.Error.WriteLine("Try 'velmora-bowling --help' for the options.");
+            return 2;
+        }
+
+        var options = parsed.Options!;
+        if (options.Scene is { } scene && scene != HostCheck.HostCheckScene.Name && !SceneCatalog.OpenableNames.Contains(scene))
+        {
+            Console.Error.WriteLine($"velmora-bowling: unknown scene \"{scene}\". Scenes: {string.Join(", ", SceneCatalog.OpenableNames)}, {HostCheck.HostCheckScene.Name}");
+            return 2;
+        }
+        var stats = new FrameStats();
+        try
+        {
+            Run(options, stats, sinceStart);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            if (!e.Data.Contains(LoggedKey)) Log.Error("Fatal: " + e.Message);
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+        finally
+        {
+            if (options.Stats) Console.Error.WriteLine(stats.Summary());
+        }
+    }
+
+    private static void Run(HostOptions options, FrameStats stats, StartupClock sinceStart)
+    {
+        // With a window, alerts wait on screen for a button; without one they are logged and answered.
+        NativeAlert.HostAttached = !options.Headless;
+        // Sound only with a window; the mixer takes its output when the game makes it.
+        using var sound = options.Headless ? null : Audio.MonoGameAudioOut.TryOpen();
+        if (sound is not null) AudioOutput.Current = sound;
+        var starter = StarterFor(options);
+        var engine = starter.Start(options);
+        try
+        {
+            RunLoop(engine, options, stats, sinceStart, sound);
+        }
+        catch (Exception e)
+        {
+            // Logged while the log file is still open; the game's shutdown closes it.
+            Log.Error("Fatal: " + e.Message);
+            e.Data[LoggedKey] = true;
+            throw;
+        }
+        finally
+        {
+            starter.Stop(engine);
+            AudioOutput.Current = SilentAudioOut.Instance;
+            NativeAlert.HostAttached = false;
+        }
+    }
+
+    private static void RunLoop(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart, Audio.MonoGameAudioOut? sound)
+    {
+        if (options.Headless)
+        {
+            bool stop = false;
+            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                HeadlessHost.Run(engine, options, stats, () => stop);
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+            return;
+        }
+
+        using var host = new DesktopHost(engine, options, stats, sinceStart, sound);
+        host.Run();
+    }
 }
