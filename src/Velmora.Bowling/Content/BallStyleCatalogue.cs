@@ -44,14 +44,7 @@ public static class BallStyleCatalogue
     public const int CoffeeIndex = 2;
 
     /// <summary>Style names, in catalogue order; the player profile counts uses under these names.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[]
-    {
-        "ball_maya_1_unit_bee_hive", "ball_maya_1_unit_cake", "ball_maya_1_unit_coffee", "ball_maya_1_unit_diamond",
-        "ball_maya_1_unit_dot_gold", "ball_maya_1_unit_green_diamond", "ball_maya_1_unit_moon_light",
-        "ball_maya_1_unit_pink_diamond", "ball_maya_1_unit_rabit", "ball_maya_1_unit_yellow_reflected",
-        "ball_maya_1_unit_yellow_wave", "football_1_unit_basketball_b", "football_1_unit_moon_light",
-        "football_1_unit_tennis_ball_a",
-    };
+    public static IReadOnlyList<string> Names => CL_App.Constants.BallStyles;
 
     private static Lazy<BallStyle>[] styles = MakeStyles();
 

@@ -8,7 +8,7 @@ public class TextureTests
 {
     public static TheoryData<string, int, int> Sizes => new()
     {
-        { "lane", 512, 2048 }, { "markings", 256, 1024 }, { "approach", 256, 512 }, { "ball", 256, 128 }, { "ball inside", 128, 128 },
+        { "lane", 512, 2048 }, { "markings", 256, 1024 }, { "approach", 256, 256 }, { "ball", 256, 128 }, { "ball inside", 128, 128 },
         { "pin", 64, 256 }, { "shadow", 64, 64 }, { "panel", 68, 68 }, { "sand", 256, 256 }, { "water", 256, 256 },
         { "grass", 256, 256 }, { "rock", 256, 256 }, { "stars", 512, 256 }, { "clouds", 512, 128 },
     };
@@ -102,7 +102,6 @@ public class TextureTests
         Color At(float x, float z) => t.GetPixel(
             Math.Clamp((int)(LaneLayout.TextureU(x) * t.Width), 0, t.Width - 1),
             Math.Clamp((int)(LaneLayout.TextureV(z) * t.Height), 0, t.Height - 1));
-        float boardWidth = LaneLayout.Width / LaneLayout.Boards;
         float BoardCentre(int b) => ((b - 0.5f) / LaneLayout.Boards - 0.5f) * LaneLayout.Width;
 
         var foul = At(0.3f, LaneLayout.FoulLineZ);
@@ -120,7 +119,6 @@ public class TextureTests
         int joint = (int)(10f / LaneLayout.Boards * t.Width), middle = (int)(10.5f / LaneLayout.Boards * t.Width);
         float Column(int x) => Enumerable.Range(0, t.Height).Average(y => t.GetPixel(x, y).G);
         Assert.True(Column(joint) < Column(middle) - 0.05f);
-        _ = boardWidth;
     }
 
     [Fact]
@@ -214,14 +212,14 @@ public class TextureTests
         return t.Pixels.Average(p => (Color.FromPacked(p).ToVector3() - mean).Length());
     }
 
-    /// <summary>The step across the wrap is no bigger than a typical step between neighbouring texels.</summary>
+    /// <summary>The step across the wrap is no bigger than the biggest step between neighbouring texels inside.</summary>
     private static void AssertSeamless(Texture t, bool horizontal)
     {
         int n = horizontal ? t.Width : t.Height, m = horizontal ? t.Height : t.Width;
         Vector4 At(int i, int j) => (horizontal ? t.GetPixel(i, j) : t.GetPixel(j, i)).ToVector4();
         float Step(int i0, int i1) => (float)Enumerable.Range(0, m).Average(j => (At(i0, j) - At(i1, j)).Length());
-        float typical = (float)Enumerable.Range(0, n - 1).Average(i => Step(i, i + 1));
+        float inside = Enumerable.Range(0, n - 1).Max(i => Step(i, i + 1));
         float wrap = Step(n - 1, 0);
-        Assert.True(wrap <= typical * 2.5f + 0.01f, $"{t.Name} has a seam {(horizontal ? "left-right" : "top-bottom")}: {wrap:F3} against {typical:F3}");
+        Assert.True(wrap <= inside * 1.15f + 0.005f, $"{t.Name} has a seam {(horizontal ? "left-right" : "top-bottom")}: {wrap:F3} against {inside:F3}");
     }
 }

@@ -122,9 +122,9 @@ internal static partial class BallPatterns
     // 12: the moon: grey highlands, dark seas and shaded craters.
     public static Vector4 Moon(Vector3 d, (Vector3 Site, float Radius, float CosReach)[] craters)
     {
-        float sea = Noise.Fbm(d * 1.4f, 4, 121);
+        float sea = Noise.Fbm(d * 1.4f, 3, 121);
         var c = Mix(Rgb(0xB9B8B3), Rgb(0x7C7B7E), Smooth(-0.05f, 0.25f, sea));
-        c *= 0.9f + 0.12f * Noise.Fbm(d * 12, 3, 122);
+        c *= 0.9f + 0.12f * Noise.Fbm(d * 12, 2, 122);
         foreach (var (site, r, reach) in craters)
         {
             if (Vector3.Dot(d, site) < reach) continue;
@@ -174,7 +174,6 @@ internal static partial class BallPatterns
         float x = u * 2 - 1, y = v * 2 - 1, r = MathF.Sqrt(x * x + y * y);
         var c = Rgb(0xF98DB5) * (0.95f + 0.06f * Noise.Perlin2(x * 6, y * 6, 141));
         c = Sprinkles(new Vector3(x, y, 0.37f), c, 14f, 142);
-        float ang = MathF.Atan2(y, x);
         for (int k = 0; k < 8; k++)
         {
             float ca = MathF.Tau * k / 8;
@@ -190,7 +189,6 @@ internal static partial class BallPatterns
         c = Mix(c, cherry, 1 - Smooth(0.2f, 0.215f, cr));
         float stem = SegmentDistance(new Vector2(x, y), new Vector2(0.02f, -0.18f), new Vector2(0.22f, -0.42f));
         c = Mix(c, Rgb(0x4E7A1E), 1 - Smooth(0.018f, 0.028f, stem));
-        _ = ang;
         return Opaque(c * (1 - 0.15f * Smooth(0.85f, 1.0f, r)));
     }
 

@@ -124,8 +124,11 @@ internal static partial class BallPatterns
     // 6: moonlit marble, deep blue with magenta veins and pale highlights.
     public static Vector4 MoonLight(Vector3 d)
     {
-        float s = Swirl(d * 0.8f, 61, 2.0f);
-        float s2 = Swirl(d * 1.3f + Off2, 62, 1.4f);
+        // One warp shared by the body swirl and the veins.
+        var p = d * 0.8f;
+        var q = new Vector3(Noise.Fbm(p, 2, 61), Noise.Fbm(p + Off1, 2, 62), Noise.Fbm(p + Off2, 2, 63));
+        float s = Noise.Fbm(p + 2.0f * q + Off3, 3, 64);
+        float s2 = Noise.Fbm(p * 1.6f + 1.4f * q + Off2, 3, 65);
         var c = Mix(Rgb(0x0A1440), Rgb(0x2350D8), Smooth(-0.6f, 0.4f, s));
         c = Mix(c, Rgb(0x78B0FF), Smooth(0.35f, 0.75f, s) * 0.75f);
         c = Mix(c, Rgb(0xD82C8C), Vein(s2, 0.1f, 0.05f) * Smooth(-0.5f, 0.0f, s));

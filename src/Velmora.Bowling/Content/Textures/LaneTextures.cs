@@ -101,10 +101,10 @@ public static class LaneTextures
     });
 
     /// <summary>Wider, paler boards for the approach and floors; tiles both ways.</summary>
-    public static Texture ApproachWood() => TextureCache.Get("approach", () => Paint("approach_wood", 256, 512, (px, py) =>
+    public static Texture ApproachWood() => TextureCache.Get("approach", () => Paint("approach_wood", 256, 256, (px, py) =>
     {
         const int boards = 12;
-        float u = (px + 0.5f) / 256f, v = (py + 0.5f) / 512f;
+        float u = (px + 0.5f) / 256f, v = (py + 0.5f) / 256f;
         int board = (int)(u * boards);
         float across = u * boards - board;
         // Two pieces per board per tile, ends staggered board by board; everything repeats with the tile.
@@ -114,10 +114,10 @@ public static class LaneTextures
         var c = Mix(Rgb(0xE9CFA3), Rgb(0xD9B27C), tone);
         float grain = Noise.TileFbm(u * 24, v * 2, 24, 2, 2, 6);
         c *= 0.92f + 0.08f * MathF.Sin(grain * 9 + across * 4);
-        c *= 0.97f + 0.03f * Noise.Perlin2(u * 256, v * 16, 7, 256, 16);
+        c *= 0.97f + 0.03f * Noise.Perlin2(u * 128, v * 8, 7, 128, 8);
         float joint = MathF.Min(across, 1 - across) * 256f / boards;
         c = Mix(c * 0.7f, c, Smooth(0, 1.2f, joint));
-        float end = MathF.Min(along - seg, 1 - (along - seg)) * 256f;
+        float end = MathF.Min(along - seg, 1 - (along - seg)) * 128f;
         c = Mix(c * 0.75f, c, Smooth(0, 1.2f, end));
         return Opaque(c);
     }));

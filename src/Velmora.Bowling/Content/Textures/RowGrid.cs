@@ -30,12 +30,4 @@ internal sealed class RowGrid
         int r = y / step;
         return (r * width, Math.Min(rows - 1, r + 1) * width, (float)(y - r * step) / step);
     }
-
-    public float At(int x, int y)
-    {
-        int r = y / step;
-        float t = (float)(y - r * step) / step;
-        float a = values[r * width + x], b = values[Math.Min(rows - 1, r + 1) * width + x];
-        return a + (b - a) * t;
-    }
 }
