@@ -1,18 +1,148 @@
+using System.Text;
+
 namespace Velmora.Platform;
 
-/// <summary>Placeholder until the full log lands: single plain lines to stderr.</summary>
+/// <summary>
+/// The platform log: single plain lines to stderr and, once opened, to a file in the data folder.
+/// </summary>
 public static class Log
 {
+    public const string FileName = "velmora-bowling.log";
+    public const string ErrorPrefix = "ERROR ";
+
+    // Past this size the old log is set aside at open, so years of sessions do not pile up.
+    private const long RotateBytes = 1024 * 1024;
+    private const int CapturedLimit = 1000;
+
+    private static readonly object gate = new();
+    private static readonly Queue<string> captured = new();
+    private static StreamWriter? file;
+
+    /// <summary>Whether lines also go to stderr; tests turn it off to keep their output quiet.</summary>
     public static bool EchoToStderr { get; set; } = true;
+
+    /// <summary>Raised after each line is written, with the line as written.</summary>
     public static event Action<string>? LineWritten;
+
+    /// <summary>The path of the open log file, or null while none is open.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>A snapshot of the most recent lines, oldest first.</summary>
+    public static IReadOnlyList<string> Captured
+    {
+        get
+        {
+            lock (gate)
+            {
+                return captured.ToArray();
+            }
+        }
+    }
+
+    public static void ClearCaptured()
+    {
+        lock (gate)
+        {
+            captured.Clear();
+        }
+    }
 
     public static void Info(string line) => Write(line);
 
-    public static void Error(string line) => Write("ERROR " + line);
+    public static void Error(string line) => Write(ErrorPrefix + line);
 
-    private static void Write(string line)
+    /// <summary>Starts appending to the log file in the data folder; a file that cannot be opened only costs the file sink.</summary>
+    public static void OpenFile(string dataFolder)
     {
-        if (EchoToStderr) Console.Error.WriteLine(line);
-        LineWritten?.Invoke(line);
+        string path = Path.Combine(dataFolder, FileName);
+        string? failure = null;
+        lock (gate)
+        {
+            CloseLocked();
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > RotateBytes)
+                {
+                    File.Move(path, path + ".old", overwrite: true);
+                }
+
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
+        }
+
+        if (failure != null)
+        {
+            Error("Log file " + path + " could not be opened (" + failure + ")");
+        }
+    }
+
+    public static void Close()
+    {
+        lock (gate)
+        {
+            CloseLocked();
+        }
+    }
+
+    private static void CloseLocked()
+    {
+        file?.Dispose();
+        file = null;
+        FilePath = null;
+    }
+
+    private static void Write(string? line)
+    {
+        line = OneLine(line ?? "");
+        Action<string>? listeners;
+        lock (gate)
+        {
+            captured.Enqueue(line);
+            if (captured.Count > CapturedLimit)
+            {
+                captured.Dequeue();
+            }
+
+            if (EchoToStderr)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A full or vanished disk must not stop the game; stderr still has the line.
+                    CloseLocked();
+                }
+            }
+
+            listeners = LineWritten;
+        }
+
+        listeners?.Invoke(line);
+    }
+
+    // One entry per line keeps the file greppable when a message carries line breaks.
+    private static string OneLine(string line)
+    {
+        if (line.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            return line;
+        }
+
+        return line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
     }
 }

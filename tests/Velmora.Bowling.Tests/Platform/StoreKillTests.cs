@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Velmora.Platform;
+
+namespace Velmora.Bowling.Tests.Platform;
+
+public sealed class StoreKillTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task A_write_that_has_returned_survives_the_writer_being_killed()
+    {
+        using (var store = SqliteSettingsStore.Open(folder.Path))
+        {
+            store.SetString("Player1Name", "Ann");
+        }
+
+        using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), folder.Path, "Bowling_beach_highest_score", "187"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        try
+        {
+            string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.StartsWith("written", line);
+            Assert.False(child.HasExited);
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+
+        using var reopened = SqliteSettingsStore.Open(folder.Path);
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(187, reopened.GetInt("Bowling_beach_highest_score"));
+        Assert.Equal("Ann", reopened.GetString("Player1Name"));
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    // The writer is built beside this project (tests/Velmora.StoreWriter/bin/<configuration>/<framework>).
+    private static string StoreWriterDll()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = output.Name;
+        string configuration = output.Parent!.Name;
+        string tests = output.Parent.Parent!.Parent!.Parent!.FullName;
+        string dll = Path.Combine(tests, "Velmora.StoreWriter", "bin", configuration, framework, "Velmora.StoreWriter.dll");
+        Assert.True(File.Exists(dll), "not built: " + dll);
+        return dll;
+    }
+}
