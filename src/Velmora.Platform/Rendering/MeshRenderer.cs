@@ -14,6 +14,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Mirrored in the polished lane.</summary>
     public bool Reflect { get; set; }
 
+    /// <summary>
+    /// Drawn before everything else and without depth, so the mirror images of the polished lane
+    /// show over it: the dark backing under a reflective lane.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>Drawn after opaque objects, back to front.</summary>
     public int SortOrder { get; set; }
 

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Velmora.Bowling.Desktop;
+
+/// <summary>Outcome of reading the command line: options, a usage error, or a request for help.</summary>
+public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested)
+{
+    public bool Ok => Options != null && Error == null && !HelpRequested;
+}
+
+/// <summary>Reads the host's command line. Unknown options and bad values are errors, never ignored.</summary>
+public static class CommandLine
+{
+    private sealed record Option(string Name, string? ValueName, string Help, Func<HostOptions, string, string?> Apply);
+
+    private static readonly Option[] options =
+    [
+        new("--data-dir", "DIR", "where settings, local scores and the log live",
+            (o, v) => { o.DataDir = v; return null; }),
+        new("--scene", "NAME", "open NAME after start-up instead of \"MainMenu\"",
+            (o, v) => { o.Scene = v; return null; }),
+        new("--headless", null, "no window: run the loop as fast as possible with 1/30 s frames",
+            (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "quit after N frames",
+            (o, v) => PositiveInt(v, n => o.Frames = n)),
+        new("--screenshot", "FILE", "save the last drawn frame as a PNG when quitting",
+            (o, v) => { o.Screenshot = v; return null; }),
+        new("--seed", "N", "seed every random draw, for reproducible runs",
+            (o, v) => AnyInt(v, n => o.Seed = n)),
+        new("--stats", null, "at exit print frames drawn, median and 99th-percentile frame time, physics share",
+            (o, _) => { o.Stats = true; return null; }),
+        new("--msaa", null, "draw with 4x multisampling",
+            (o, _) => { o.Msaa = true; return null; }),
+    ];
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var result = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+                return new CommandLineResult(null, null, true);
+
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            var option = Array.Find(options, o => o.Name == name);
+            if (option == null)
+                return Fail($"unknown option '{arg}'");
+
+            string value = "";
+            if (option.ValueName != null)
+            {
+                if (inlineValue != null)
+                    value = inlineValue;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                else
+                    return Fail($"{name} needs a value ({option.ValueName})");
+                if (value.Length == 0)
+                    return Fail($"{name} needs a non-empty value ({option.ValueName})");
+            }
+            else if (inlineValue != null)
+                return Fail($"{name} takes no value");
+
+            string? error = option.Apply(result, value);
+            if (error != null)
+                return Fail($"{name}: {error}");
+        }
+
+        if (result.Headless && result.Screenshot != null)
+            return Fail("--screenshot needs a window; it cannot be used with --headless");
+        return new CommandLineResult(result, null, false);
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string>
+        {
+            "usage: velmora-bowling [options]",
+            "",
+            "options:",
+        };
+        foreach (var o in options)
+        {
+            string head = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
+            lines.Add($"  {head,-20} {o.Help}");
+        }
+        lines.Add($"  {"--help",-20} show this text");
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    private static CommandLineResult Fail(string message) => new(null, message, false);
+
+    private static string? PositiveInt(string text, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+            return $"'{text}' is not a whole number above 0";
+        set(n);
+        return null;
+    }
+
+    private static string? AnyInt(string text, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return $"'{text}' is not a whole number";
+        set(n);
+        return null;
+    }
+}

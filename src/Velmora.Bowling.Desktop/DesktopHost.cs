@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Bowling.Desktop.Drawing;
+using Velmora.Platform;
+
+namespace Velmora.Bowling.Desktop;
+
+/// <summary>
+/// The window: ticks the engine on a fixed 1/30 s step (or the screen's target rate), feeds the
+/// mouse and keys, and draws the rendering and interface models into a canvas render target that
+/// is then scaled into the window. Drawing into a render target first is much faster under
+/// software GL than drawing to the window, and gives the screenshot for free.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private readonly Engine engine;
+    private readonly HostOptions options;
+    private readonly FrameStats stats;
+    private readonly StartupClock sinceStart;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputFeeder input = new();
+    private readonly Stopwatch frameWatch = new();
+    private CanvasLayout layout = CanvasLayout.For(CanvasLayout.DefaultWidth, CanvasLayout.LogicalHeight);
+    private RenderTarget2D? canvas;
+    private SpriteBatch? batch;
+    private GpuCache? cache;
+    private HostTextures? textures;
+    private SceneDrawer? scene;
+    private UIDrawer? ui;
+    private AlertDrawer? alert;
+    private int framesDrawn;
+    private double physicsAtFrameStart;
+    private bool frameOpen;
+    private bool screenshotTaken;
+
+    public DesktopHost(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.stats = stats;
+        this.sinceStart = sinceStart;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferMultiSampling = options.Msaa,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        // MonoGame asks for 32 samples when multisampling is preferred, which fails under Xvfb.
+        graphics.PreparingDeviceSettings += (_, e) =>
+        {
+            if (options.Msaa) e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
+        };
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = CanvasLayout.InitialWindow(mode.Width, mode.Height);
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+
+        Window.Title = "Velmora Bowling";
+        Window.AllowUserResizing = true;
+        Window.TextInput += (_, e) => InputFeeder.TypeCharacter(engine.Input, e.Character);
+        IsMouseVisible = true;
+        ApplyFrameRate();
+    }
+
+    public int FramesDrawn => framesDrawn;
+
+    protected override void LoadContent()
+    {
+        ProbeAudio();
+        var device = GraphicsDevice;
+        batch = new SpriteBatch(device);
+        cache = new GpuCache(device);
+        textures = new HostTextures(device);
+        scene = new SceneDrawer(device, cache, textures);
+        ui = new UIDrawer(batch, textures, new Fonts(Fonts.DefaultDirectory), cache);
+        alert = new AlertDrawer(ui)
+        {
+            Source = () => NativeAlert.Current is { } box ? new AlertView(box.Title, box.Message, box.Buttons) : null,
+            Answer = i => NativeAlert.Dismiss(i),
+        };
+        UpdateLayout();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (!frameOpen)
+        {
+            frameOpen = true;
+            frameWatch.Restart();
+            physicsAtFrameStart = engine.PhysicsSeconds;
+        }
+        ApplyFrameRate();
+        UpdateLayout();
+        float dt = IsFixedTimeStep ? (float)TargetElapsedTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        bool modal = alert?.IsShowing == true;
+        input.Feed(engine.Input, layout, IsActive, modal, dt);
+        if (modal) alert!.HandlePointer(layout, IsActive);
+        engine.Tick(dt);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        EnsureCanvas();
+        device.SetRenderTarget(canvas);
+        scene!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        ui!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        alert!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        device.SetRenderTarget(null);
+
+        device.Clear(Color.Black);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(canvas, new Rectangle(layout.ViewX, layout.ViewY, layout.ViewWidth, layout.ViewHeight), Color.White);
+        batch.End();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        framesDrawn++;
+        if (framesDrawn == 1) Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
+        stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
+        frameOpen = false;
+        if (options.Frames is { } n && framesDrawn >= n)
+        {
+            SaveScreenshot();
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        NativeAlert.HostAttached = false;
+        scene?.Dispose();
+        cache?.Dispose();
+        textures?.Dispose();
+        ui?.Fonts.Dispose();
+        canvas?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Screen.TargetFrameRate;
+        bool fixedStep = rate > 0;
+        if (IsFixedTimeStep != fixedStep) IsFixedTimeStep = fixedStep;
+        if (fixedStep)
+        {
+            var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(rate, 1, 240));
+            if (TargetElapsedTime != step) TargetElapsedTime = step;
+        }
+    }
+
+    private void UpdateLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var next = CanvasLayout.For(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (next != layout || Screen.Width != next.CanvasWidth || Screen.Height != next.CanvasHeight)
+        {
+            layout = next;
+            Screen.Set(layout.CanvasWidth, layout.CanvasHeight);
+        }
+    }
+
+    private void EnsureCanvas()
+    {
+        if (canvas is not null && canvas.Width == layout.CanvasWidth && canvas.Height == layout.CanvasHeight) return;
+        canvas?.Dispose();
+        int samples = options.Msaa ? 4 : 0;
+        canvas = new RenderTarget2D(GraphicsDevice, layout.CanvasWidth, layout.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24Stencil8, samples, RenderTargetUsage.PreserveContents);
+    }
+
+    private void SaveScreenshot()
+    {
+        if (screenshotTaken || options.Screenshot is not { } path || canvas is null || framesDrawn == 0) return;
+        screenshotTaken = true;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var file = File.Create(path);
+        canvas.SaveAsPng(file, canvas.Width, canvas.Height);
+        Log.Info("Screenshot saved to " + path);
+    }
+
+    private static void ProbeAudio()
+    {
+        try
+        {
+            SoundEffect.MasterVolume = 1f;
+        }
+        catch (NoAudioHardwareException)
+        {
+            Log.Info("No sound device: running silent");
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Platform.Rendering;
+using Texture = Velmora.Platform.Rendering.Texture;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Velmora.Bowling.Desktop.Drawing;
+
+/// <summary>Meshes and textures made in code, uploaded once and again only when their version changes.</summary>
+internal sealed class GpuCache : IDisposable
+{
+    private sealed class MeshEntry
+    {
+        public VertexBuffer? Vertices;
+        public IndexBuffer? Indices;
+        public int Version = -1;
+        public int Triangles;
+        public VertexPositionNormalColorTexture[] Data = [];
+        // A copy with the material's texture offset and scale baked in (the stock effects have no texture matrix).
+        public readonly Dictionary<Material, (VertexBuffer Buffer, System.Numerics.Vector2 Offset, System.Numerics.Vector2 Scale, int Version)> Shifted = new();
+    }
+
+    private sealed class TextureEntry
+    {
+        public Texture2D? Gpu;
+        public int Version = -1;
+    }
+
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private int framesSinceSweep;
+
+    public GpuCache(GraphicsDevice device) => this.device = device;
+
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Binds the mesh's buffers; returns its triangle count (0 when there is nothing to draw).</summary>
+    public int Bind(Mesh mesh, Material material)
+    {
+        if (!meshes.TryGetValue(mesh, out var e))
+        {
+            e = new MeshEntry();
+            meshes[mesh] = e;
+        }
+        if (e.Version != mesh.Version || e.Vertices is null) Upload(mesh, e);
+        if (e.Vertices is null || e.Indices is null) return 0;
+
+        var vb = e.Vertices;
+        var offset = material.TextureOffset;
+        var scale = material.TextureScale;
+        if (offset != System.Numerics.Vector2.Zero || scale != System.Numerics.Vector2.One)
+            vb = Shifted(e, material, offset, scale, mesh.Version);
+        device.SetVertexBuffer(vb);
+        device.Indices = e.Indices;
+        return e.Triangles;
+    }
+
+    public Texture2D? Get(Texture? texture)
+    {
+        if (texture is null) return null;
+        if (!textures.TryGetValue(texture, out var e))
+        {
+            e = new TextureEntry();
+            textures[texture] = e;
+        }
+        if (e.Gpu is null || e.Version != texture.Version)
+        {
+            e.Gpu?.Dispose();
+            e.Gpu = TextureUpload.Make(device, texture.Width, texture.Height, texture.Pixels, texture.MipMaps);
+            e.Version = texture.Version;
+        }
+        return e.Gpu;
+    }
+
+    /// <summary>Lets go of meshes and textures nothing has drawn for a while (scene changes make new ones).</summary>
+    public void EndFrame(Func<Mesh, bool> meshInUse, Func<Texture, bool> textureInUse)
+    {
+        if (++framesSinceSweep < 300) return;
+        framesSinceSweep = 0;
+        foreach (var (mesh, e) in meshes.ToArray())
+        {
+            if (meshInUse(mesh)) continue;
+            Free(e);
+            meshes.Remove(mesh);
+        }
+        foreach (var (tex, e) in textures.ToArray())
+        {
+            if (textureInUse(tex)) continue;
+            e.Gpu?.Dispose();
+            textures.Remove(tex);
+        }
+    }
+
+    private void Upload(Mesh mesh, MeshEntry e)
+    {
+        Free(e);
+        e.Version = mesh.Version;
+        int n = mesh.Positions.Length;
+        if (n == 0 || mesh.Indices.Length < 3) return;
+
+        var data = new VertexPositionNormalColorTexture[n];
+        var colors = mesh.Colors;
+        for (int i = 0; i < n; i++)
+        {
+            var normal = i < mesh.Normals.Length ? mesh.Normals[i] : System.Numerics.Vector3.UnitY;
+            var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : System.Numerics.Vector2.Zero;
+            XColor c = colors is not null && i < colors.Length ? colors[i].Premul() : XColor.White;
+            data[i] = new VertexPositionNormalColorTexture(mesh.Positions[i].X(), normal.X(), c, uv.X());
+        }
+        e.Data = data;
+        e.Vertices = new VertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, n, BufferUsage.WriteOnly);
+        e.Vertices.SetData(data);
+
+        int count = mesh.Indices.Length / 3 * 3;
+        if (n <= ushort.MaxValue)
+        {
+            var idx = new ushort[count];
+            for (int i = 0; i < count; i++) idx[i] = (ushort)Math.Clamp(mesh.Indices[i], 0, n - 1);
+            e.Indices = new IndexBuffer(device, IndexElementSize.SixteenBits, count, BufferUsage.WriteOnly);
+            e.Indices.SetData(idx);
+        }
+        else
+        {
+            var idx = new int[count];
+            for (int i = 0; i < count; i++) idx[i] = Math.Clamp(mesh.Indices[i], 0, n - 1);
+            e.Indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, count, BufferUsage.WriteOnly);
+            e.Indices.SetData(idx);
+        }
+        e.Triangles = count / 3;
+    }
+
+    private VertexBuffer Shifted(MeshEntry e, Material material, System.Numerics.Vector2 offset, System.Numerics.Vector2 scale, int version)
+    {
+        if (e.Shifted.TryGetValue(material, out var s) && s.Version == version)
+        {
+            if (s.Offset == offset && s.Scale == scale) return s.Buffer;
+        }
+        else
+        {
+            if (e.Shifted.Count > 16) ClearShifted(e);
+            s = (new DynamicVertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, e.Data.Length, BufferUsage.WriteOnly), offset, scale, version);
+        }
+        var copy = (VertexPositionNormalColorTexture[])e.Data.Clone();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var uv = copy[i].TextureCoordinate;
+            copy[i].TextureCoordinate = new Microsoft.Xna.Framework.Vector2(uv.X * scale.X + offset.X, uv.Y * scale.Y + offset.Y);
+        }
+        s.Buffer.SetData(copy);
+        e.Shifted[material] = (s.Buffer, offset, scale, version);
+        return s.Buffer;
+    }
+
+    private static void ClearShifted(MeshEntry e)
+    {
+        foreach (var s in e.Shifted.Values) s.Buffer.Dispose();
+        e.Shifted.Clear();
+    }
+
+    private static void Free(MeshEntry e)
+    {
+        e.Vertices?.Dispose();
+        e.Indices?.Dispose();
+        e.Vertices = null;
+        e.Indices = null;
+        ClearShifted(e);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Free(e);
+        foreach (var e in textures.Values) e.Gpu?.Dispose();
+        meshes.Clear();
+        textures.Clear();
+    }
+}

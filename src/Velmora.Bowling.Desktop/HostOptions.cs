@@ -1,0 +1,16 @@
+namespace Velmora.Bowling.Desktop;
+
+/// <summary>What the command line asked of the host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; set; }
+    public string? Scene { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public int? Seed { get; set; }
+    public bool Stats { get; set; }
+    /// <summary>Ask for 4x multisampling (halves the frame rate under software GL).</summary>
+    public bool Msaa { get; set; }
+}

@@ -1,0 +1,9 @@
+using Velmora.Platform;
+
+namespace Velmora.Bowling.Desktop;
+
+/// <summary>Makes the running game: an engine with its scenes registered and the first one loaded.</summary>
+public interface IGameStarter
+{
+    Engine Start(HostOptions options);
+}
