@@ -15,7 +15,7 @@ public sealed class CL_BallScript : Component
 
     public CL_Manager? manager;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         manager = CL_Manager.Instance;
         creationTime = Time.Now;
@@ -35,7 +35,7 @@ public sealed class CL_BallScript : Component
 
     public void SetBowlingScript(CL_BowlingScript? script) => bowlingScript = script;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isStart || Time.Now <= creationTime + lifeTime) return;
         isStart = false;

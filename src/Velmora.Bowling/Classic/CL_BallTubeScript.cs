@@ -20,7 +20,7 @@ public sealed class CL_BallTubeScript : Component
 
     private Rigidbody? Body => ball?.GetComponent<Rigidbody>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (ball is null) return;
         startPos = ball.Transform.Position;
@@ -34,7 +34,7 @@ public sealed class CL_BallTubeScript : Component
         ball.Transform.Position = startPos;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ball is null || ball.IsDestroyed) return;
         if (counting)
@@ -51,7 +51,7 @@ public sealed class CL_BallTubeScript : Component
         body.AddTorque(-Vector3.UnitX * (force / 3f), ForceMode.Force);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (ball is null || other.GameObject != ball) return;
         PutBack();

@@ -23,7 +23,7 @@ public sealed class CL_BowlingPinScript : Component
     public float creationTime;
     public bool isCollided;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         originalPos = Transform.LocalPosition;
     }
@@ -129,17 +129,17 @@ public sealed class CL_BowlingPinScript : Component
         var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Volume = volumn;
         source.PlayOneShot(hitCan);
-        if (tag != CL_App.AlleyTag) setEffectActive(true);
+        if (tag != CL_App.Constants.AlleyTag) setEffectActive(true);
     }
 
     public void playSound(float volumn, string tag) => PlayHitSoundRPC(volumn, tag);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         // The manager singleton's object carries its class name; the older name is tried first.
         manager ??= GameObject.Find("Manager")?.GetComponent<CL_Manager>() ?? CL_Manager.Instance;
         var tag = collision.Tag;
-        if ((tag == CL_App.BowlingPinTag || tag == "Disk") && hitCan is not null)
+        if ((tag == CL_App.Constants.BowlingPinTag || tag == "Disk") && hitCan is not null)
             PlayHitSoundRPC(1f, tag);
     }
 }

@@ -75,12 +75,12 @@ public sealed partial class CL_BowlingScript : Component
 
     private bool IsOnline => scoreCalc?.playerMode == PlayerMode.OnlineMode;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         sceneStartTime = Time.Now;
         m_ballTemplate = ballTemplate;
@@ -104,7 +104,7 @@ public sealed partial class CL_BowlingScript : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         manager?.ApplyAudioSwitches();
         ballManager?.reloadSelection();
@@ -117,7 +117,7 @@ public sealed partial class CL_BowlingScript : Component
 
     // The controller steps after the rack in each frame, so a ball asked for by both is made once,
     // 2 s after the fresh pins start dropping in.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (isPause || show_tutorial || (hasLowerFloor && !hasMoveLowerFloor)) return;
         RefreshControlLine();
@@ -134,7 +134,7 @@ public sealed partial class CL_BowlingScript : Component
         ThrowGesture();
     }
 
-    protected internal override void FixedUpdate() => CheckSplitBall();
+    protected override void FixedUpdate() => CheckSplitBall();
 
     // ---- first frame, tour, lower floor ----
 

@@ -55,7 +55,7 @@ public sealed class CL_BowlingSetScript : Component
     public CL_Manager? manager;
     public CL_PinManager? pinManager;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         m_hideLoc = Transform.Position + new Vector3(0, Y_Hide, 0);
         if (movingBaseObj is not null) originalBaseLoc = movingBaseObj.Transform.Position;
@@ -63,10 +63,10 @@ public sealed class CL_BowlingSetScript : Component
         pinManager = CL_PinManager.Instance;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         m_originalLoc = Transform.Position;
-        bowlingScript = CL_Utils.getBowlingScript();
+        bowlingScript = CL_Utils.getBowlingScript<CL_BowlingScript>();
     }
 
     private static string PinName(int n) => PinPrefix + n;
@@ -321,7 +321,7 @@ public sealed class CL_BowlingSetScript : Component
 
     public void startMoveDestCameraPun() => bowlingScript?.startMoveDestCamera();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float now = Time.Now;
         if (isStartCountingTime && now > startCountingTime + (timeCountWaiting - reduceWaitTime))

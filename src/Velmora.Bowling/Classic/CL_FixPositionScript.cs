@@ -13,12 +13,12 @@ public sealed class CL_FixPositionScript : Component
     public Vector3 origPos;
     public Vector3 newPos;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (trans is not null) origPos = trans.LocalPosition;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (trans is null || !isY) return;
         var p = trans.LocalPosition;

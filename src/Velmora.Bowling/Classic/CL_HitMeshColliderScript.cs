@@ -8,7 +8,7 @@ public sealed class CL_HitMeshColliderScript : Component
 {
     public GameObject? effect;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (effect is null) return;
         var mesh = GetComponent<MeshCollider>();

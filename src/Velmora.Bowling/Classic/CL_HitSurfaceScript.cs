@@ -9,7 +9,7 @@ public sealed class CL_HitSurfaceScript : Component
 {
     public GameObject? effect;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (effect is null || other.AttachedRigidbody is null) return;
         var box = GetComponent<BoxCollider>();

@@ -11,7 +11,7 @@ public sealed class CL_MoveLowerFloorScript : Component
     public float moveTime = 2f;
     public Vector3 toLoc;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Tween.MoveTo(Transform, toLoc, moveTime)
             .SetDelay(waitBeforeMove)

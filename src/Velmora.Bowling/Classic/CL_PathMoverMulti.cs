@@ -13,7 +13,7 @@ public sealed class CL_PathMoverMulti : Component
 
     private TimerHandle? wait;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         moveScript = GetComponent<PathMover>();
         if (moveScript is null) return;
@@ -21,7 +21,7 @@ public sealed class CL_PathMoverMulti : Component
         StartPath();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (moveScript is not null) moveScript.PathEnded -= OnMoverEnded;
         wait?.Cancel();

@@ -11,7 +11,7 @@ public sealed class CL_RotateBaseScript : Component
     /// <summary>Degrees per second.</summary>
     public float speed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RotOriginObj is null || RotOriginObj.GameObject.IsDestroyed) return;
         Transform.RotateAround(RotOriginObj.Position, Vector3.UnitY, speed * Time.DeltaTime);
