@@ -125,7 +125,8 @@ public sealed class PathMover : Component
             segment++;
             along = 0;
             FireEventsUpTo(segment);
-            if (!IsMoving || Path is null || !ReferenceEquals(pts, Path.Points)) return;
+            // A call may stop the mover, swap its path or switch its object off; any of these ends this step.
+            if (!IsMoving || Path is null || !ReferenceEquals(pts, Path.Points) || !GameObject.ActiveInHierarchy) return;
         }
         if (segment >= pts.Length - 1)
         {
