@@ -19,7 +19,7 @@ public class LaneFeelBenchmark
 
     public LaneFeelBenchmark(ITestOutputHelper output) => this.output = output;
 
-    private sealed record Outcome(int Down, bool Strike, float Travel, int Misjudged, int Escaped, int Sunk, float SettleSeconds, string Leave, bool Split);
+    private sealed record Outcome(int Down, bool Strike, float Travel, int Misjudged, int Escaped, int Sunk, float SettleSeconds, string Leave, bool Split, bool CameraEnd);
 
     private sealed class Lane : IDisposable
     {
@@ -70,6 +70,7 @@ public class LaneFeelBenchmark
 
             float t0 = Time.Now;
             float? travel = null, countFrom = null;
+            bool cameraEnd = false;
             float lastMove = t0;
             var pins = set.PinRefs.Select(p => p!).ToArray();
             while (true)
@@ -79,6 +80,7 @@ public class LaneFeelBenchmark
                 float z = ball.IsDestroyed ? -100 : ball.Transform.Position.Z;
                 if (travel is null && z < LaneLayout.HeadPinZ + 0.5f) travel = now - t0;
                 // The follow camera starts the count when the ball is 21 behind z −18; the ball's life (5 s) otherwise.
+                if (z < -39f) cameraEnd = true;
                 if (countFrom is null && (z < -39f || now - t0 >= 5f)) countFrom = now;
                 foreach (var p in pins)
                     if (p.GetComponent<Rigidbody>() is { IsKinematic: false, IsSleeping: false } rb && rb.Velocity.Length() > 0.05f) lastMove = now;
@@ -104,7 +106,7 @@ public class LaneFeelBenchmark
             var standing = Enumerable.Range(0, 10).Where(k => set.PinLocs[k].isExist).ToList();
             string leave = string.Join("-", standing.Select(k => k + 1));
             bool split = !set.PinLocs[0].isExist && Groups(standing, set) >= 2;
-            var outcome = new Outcome(10 - set.Count, set.Count == 0, travel ?? float.NaN, misjudged, escaped, sunk, lastMove - t0 - (travel ?? 0), leave, split);
+            var outcome = new Outcome(10 - set.Count, set.Count == 0, travel ?? float.NaN, misjudged, escaped, sunk, lastMove - t0 - (travel ?? 0), leave, split, cameraEnd);
             GameObject.DestroyImmediate(rack);
             if (!ball.IsDestroyed) GameObject.DestroyImmediate(ball);
             return outcome;
@@ -177,6 +179,6 @@ public class LaneFeelBenchmark
         }
         output.WriteLine($"misjudged pins {all.Sum(o => o.Misjudged)}, escaped {all.Sum(o => o.Escaped)}, sunk {all.Sum(o => o.Sunk)} over {all.Count * 10} pins;"
             + $" settle after impact median {all.Select(o => o.SettleSeconds).OrderBy(x => x).ElementAt(all.Count / 2):F1} s, max {all.Max(o => o.SettleSeconds):F1} s;"
-            + $" {watch.Elapsed.TotalSeconds:F1} s wall");
+            + $" ball reached z -39 (follow camera's end) in {all.Count(o => o.CameraEnd) * 100f / all.Count:F0} % of throws; {watch.Elapsed.TotalSeconds:F1} s wall");
     }
 }

@@ -70,7 +70,8 @@ public static class LaneTemplates
         });
         ball.AddComponent<SphereCollider>(c => c.Radius = LaneLayout.BallRadius);
         ball.AddComponent<Rigidbody>(BallBody(LaneLayout.BallMass));
-        ball.AddComponent<PitDamping>(d => { d.PitDrag = 5f; d.PitAngularDrag = 5f; });
+        // Lightly braked in the pit: it still rolls on to the back wall, so the follow camera reaches its end.
+        ball.AddComponent<PitDamping>(d => { d.PitDrag = 1f; d.PitAngularDrag = 1f; });
         ball.AddComponent<TrailRenderer>(t => { t.Enabled = false; t.StartWidth = 0.5f; t.Time = 0.35f; t.StartColor = new Color(1, 1, 1, 0.35f); });
         ball.AddComponent<CL_BallScript>();
         return ball;
