@@ -47,8 +47,12 @@ public static class LaneLayout
     public const float PinMass = 0.6f;
 
     public static readonly Vector3 StartMark = new(0, BallRadius, 4f);
-    public static readonly Vector3 LaunchPadCentre = new(0, 0.75f, 4f);
-    public static readonly Vector3 LaunchPadSize = new(2 * LaneHalfWidth, 1.5f, 5f);
+    /// <summary>
+    /// The touch area over the start: a thin trigger just above the ball, so a ray through the ball meets
+    /// it first and nothing ever rests inside it (an occupied trigger costs a test every step).
+    /// </summary>
+    public static readonly Vector3 LaunchPadCentre = new(0, 2 * BallRadius + 0.15f, 4f);
+    public static readonly Vector3 LaunchPadSize = new(2 * LaneHalfWidth, 0.05f, 6f);
     public const float ControlLimitZ = -20f;
 
     public static readonly Vector3 MainCamera = new(0, 6, 10);
