@@ -13,11 +13,11 @@ public static class BeachLocation
     private static readonly Color SkyTop = new(0.16f, 0.45f, 0.86f);
     private static readonly Color Horizon = new(0.72f, 0.86f, 0.95f);
     private static readonly Color SeaColor = new(0.05f, 0.42f, 0.6f);
-    private static readonly Color SandColor = new(0.93f, 0.84f, 0.62f);
+    private static readonly Color SandColor = new(0.86f, 0.76f, 0.55f);
 
     public static LaneScene Build()
     {
-        RenderSettings.AmbientLight = new Color(0.52f, 0.55f, 0.6f);
+        RenderSettings.AmbientLight = new Color(0.34f, 0.36f, 0.4f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Horizon;
         RenderSettings.FogStartDistance = 60f;
@@ -31,9 +31,10 @@ public static class BeachLocation
         sky.SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.55f, -1f));
         sky.CloudAmount = 0.25f;
 
+        // The sun stands ahead over the sea; the key light comes from high behind the bowler so the pins read white.
         var sun = new GameObject("Sun");
-        sun.Transform.Forward = -sky.SunDirection;
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.86f); l.Intensity = 1.05f; });
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.3f, -0.8f, -0.5f));
+        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.78f; });
         var fill = new GameObject("Sky light");
         fill.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.6f, 0.7f));
         fill.AddComponent<Light>(l => { l.Color = new Color(0.55f, 0.7f, 0.9f); l.Intensity = 0.3f; l.Specular = false; });
