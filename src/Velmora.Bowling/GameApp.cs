@@ -1,5 +1,6 @@
 using System.Reflection;
 using Velmora.Platform;
+using Velmora.Platform.Audio;
 
 namespace Velmora.Bowling;
 
@@ -39,6 +40,8 @@ public static class GameApp
         if (options.Seed is int seed) Rand.Seed(seed);
 
         var engine = new Engine();
+        // The music starts with the app; the saved switch mutes it once the manager has loaded.
+        _ = GameAudio.Mixer;
         SceneCatalog.RegisterAll(engine.Scenes, first);
         engine.Scenes.LoadImmediate(SceneCatalog.StartupScene);
         return engine;
@@ -47,6 +50,7 @@ public static class GameApp
     /// <summary>Ends a run: the engine, the settings store and the log file.</summary>
     public static void Shutdown(Engine? engine)
     {
+        engine?.FindService<AudioMixer>()?.StopAll();
         engine?.Dispose();
         CloseStore();
         Log.Close();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Platform;
 
 namespace Velmora.Bowling;
@@ -13,7 +12,7 @@ public static class SceneCatalog
 
     private static readonly List<(string Name, Action Build)> scenes =
     [
-        (CL_Constants.MainMenu_scene, BuildMainMenu),
+        (CL_Constants.MainMenu_scene, MainMenuScene.Build),
         (CL_Constants.Beach_scene, () => Content.Locations.BeachLocation.Build()),
     ];
 
@@ -45,12 +44,5 @@ public static class SceneCatalog
     {
         var go = new GameObject("StartupScript");
         go.AddComponent<CL_StartupScript>(s => s.nextScene = firstScene);
-    }
-
-    private static void BuildMainMenu()
-    {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 1f, 10f);
-        _ = new GameObject(CL_Constants.MainMenu_scene);
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class CL_Manager : SingletonPerfect<CL_Manager>
     {
         Log.Info("Manager created");
         bowlingHighestScore = default;
-        scoreCalc = new CL_ScoreCalc();
+        // The sheet was made with the component, so code that took it before this ran holds the same one.
         scoreCalc.SetManager(this);
         scoreCalc.initialize();
         scoreCalc.SetupPlayer();

@@ -280,7 +280,9 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
                 c.BuildParts(partBuffer);
                 foreach (var p in partBuffer)
                 {
-                    var (m, center) = p.MassIn(p.Local * toBody);
+                    var placed = p.Local * toBody;
+                    if (MathF.Abs(JitterMath.LinearDeterminant(placed)) < 1e-9f) continue;
+                    var (m, center) = p.MassIn(placed);
                     total += m;
                     sum += m * center;
                 }
@@ -301,10 +303,13 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
             c.BuildParts(partBuffer);
             foreach (var p in partBuffer)
             {
+                var placed = p.Local * toBody;
+                // An object scaled to nothing (a hiding tween) has no volume to collide with.
+                if (!p.IsMesh && MathF.Abs(JitterMath.LinearDeterminant(placed)) < 1e-9f) continue;
                 shapeBuffer.Clear();
                 try
                 {
-                    p.Build(p.Local * toBody, com, shapeBuffer);
+                    p.Build(placed, com, shapeBuffer);
                 }
                 catch (Exception e) when (e is ArgumentException or InvalidOperationException)
                 {
@@ -320,7 +325,23 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
                 }
             }
         }
-        if (b.Rigidbody is { } rb) b.Body.SetMassInertia(rb.Mass);
+        if (b.Rigidbody is { } rb)
+        {
+            try
+            {
+                b.Body.SetMassInertia(rb.Mass);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // Flat or degenerate pieces: fall back to a unit inertia rather than lose the body.
+                b.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                b.Body.SetMassInertia(rb.Mass);
+                foreach (var c in b.Colliders)
+                    if (!c.IsTrigger)
+                        foreach (var s in c.BuiltShapes)
+                            if (s is not TriangleShape) b.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
+        }
         foreach (var (c, s) in meshes) AddShape(b, c, s);
 
         b.Teleport();

@@ -122,6 +122,7 @@ public sealed class Rigidbody : Component
         set { restitution = Math.Clamp(value, 0, 1); if (J is { } j) j.Restitution = restitution; }
     }
 
+    /// <summary>World velocity; a kinematic body keeps none (move it by code or with MovePosition).</summary>
     public Vector3 Velocity
     {
         get => J?.Velocity.ToV() ?? velocity;
@@ -132,7 +133,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Spin in rad/s about world axes.</summary>
+    /// <summary>Spin in rad/s about world axes; a kinematic body keeps none.</summary>
     public Vector3 AngularVelocity
     {
         get => J?.AngularVelocity.ToV() ?? angularVelocity;

@@ -82,6 +82,7 @@ public abstract class ClassicTest : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        LaneSkins.Withdraw();
         Prefs.Store = new MemorySettingsStore();
         GC.SuppressFinalize(this);
     }

@@ -43,7 +43,11 @@ public class LaneFeelBenchmark
             }
         }
 
-        public void Dispose() => engine.Dispose();
+        public void Dispose()
+        {
+            engine.Dispose();
+            LaneSkins.Withdraw();
+        }
 
         /// <summary>A throw from the start mark that reaches z = −32 at <paramref name="atHeadPin"/>, with the game's force and spin.</summary>
         public Outcome Throw(float atHeadPin, float force, float startX = 0f)

@@ -6,12 +6,13 @@ public class CommandLineTests
 {
     public static TheoryData<string, string> Good => new()
     {
-        { "", "data= scene= headless=False frames= shot= seed= stats=False" },
-        { "--headless --frames 120 --seed 7 --stats", "data= scene= headless=True frames=120 shot= seed=7 stats=True" },
-        { "--data-dir /tmp/v --scene Bowling_beach", "data=/tmp/v scene=Bowling_beach headless=False frames= shot= seed= stats=False" },
-        { "--frames=60 --screenshot=out/last.png", "data= scene= headless=False frames=60 shot=out/last.png seed= stats=False" },
-        { "--seed -3", "data= scene= headless=False frames= shot= seed=-3 stats=False" },
-        { "--scene A --scene B", "data= scene=B headless=False frames= shot= seed= stats=False" },
+        { "", "data= scene= headless=False frames= shot= seed= stats=False fps=" },
+        { "--headless --frames 120 --seed 7 --stats", "data= scene= headless=True frames=120 shot= seed=7 stats=True fps=" },
+        { "--data-dir /tmp/v --scene Bowling_beach", "data=/tmp/v scene=Bowling_beach headless=False frames= shot= seed= stats=False fps=" },
+        { "--frames=60 --screenshot=out/last.png", "data= scene= headless=False frames=60 shot=out/last.png seed= stats=False fps=" },
+        { "--fps 0 --msaa", "data= scene= headless=False frames= shot= seed= stats=False fps=0" },
+        { "--seed -3", "data= scene= headless=False frames= shot= seed=-3 stats=False fps=" },
+        { "--scene A --scene B", "data= scene=B headless=False frames= shot= seed= stats=False fps=" },
     };
 
     [Theory]
@@ -22,7 +23,7 @@ public class CommandLineTests
 
         Assert.True(result.Ok, result.Error);
         var o = result.Options!;
-        Assert.Equal(expected, $"data={o.DataDir} scene={o.Scene} headless={o.Headless} frames={o.Frames} shot={o.Screenshot} seed={o.Seed} stats={o.Stats}");
+        Assert.Equal(expected, $"data={o.DataDir} scene={o.Scene} headless={o.Headless} frames={o.Frames} shot={o.Screenshot} seed={o.Seed} stats={o.Stats} fps={o.Fps}");
     }
 
     [Theory]
@@ -35,6 +36,7 @@ public class CommandLineTests
     [InlineData("--frames 2.5", "--frames: '2.5' is not a whole number above 0")]
     [InlineData("--frames 99999999999", "--frames: '99999999999' is not a whole number above 0")]
     [InlineData("--seed seven", "--seed: 'seven' is not a whole number")]
+    [InlineData("--fps -1", "--fps: '-1' is not a whole number of 0 or more")]
     [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
     [InlineData("--stats=yes", "--stats takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]

@@ -129,6 +129,47 @@ public class PhysicsBodyTests : EngineTest
         return go;
     }
 
+    [Fact]
+    public void Degenerate_shapes_leave_a_body_that_still_falls_instead_of_breaking_the_step()
+    {
+        Floor();
+        var flat = new GameObject("flat hull");
+        flat.Transform.Position = new Vector3(-2, 3, 0);
+        flat.AddComponent<ConvexHullCollider>(c => c.Points = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 0, 1) });
+        var flatBody = flat.AddComponent<Rigidbody>();
+        var squashed = Crate(new Vector3(2, 3, 0));
+        Frames(3);
+        squashed.Transform.LocalScale = new Vector3(1, 0, 1);
+
+        Seconds(1);
+
+        Assert.True(flat.Transform.Position.Y < 0, "no shape: it falls through");
+        Assert.True(squashed.Transform.Position.Y < 0);
+        Assert.True(flatBody.Velocity.Y < -10);
+        squashed.Transform.LocalScale = Vector3.One;
+        squashed.Transform.Position = new Vector3(2, 2, 0);
+        Seconds(2);
+        Assert.Equal(0.5f, squashed.Transform.Position.Y, 0.03f);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_ball_passes_a_thin_wall_unless_its_detection_is_continuous(bool continuous, bool passes)
+    {
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.1f, 4, 4));
+        var ball = Ball(new Vector3(-3, 0, 0), radius: 0.1f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.ContinuousDetection = continuous;
+        rb.Velocity = new Vector3(250, 0, 0);
+
+        Frames(3);
+
+        Assert.Equal(passes, ball.Transform.Position.X > 0);
+    }
+
     public static TheoryData<ForceMode, float, float> ForceModes => new()
     {
         // mass 2, push of 100 along x, step 0.01 s: (Δv right after the call, Δv after one step)

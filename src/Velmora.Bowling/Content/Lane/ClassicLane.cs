@@ -53,6 +53,7 @@ public static class ClassicLane
     {
         options ??= new LaneOptions();
         var look = options.Look;
+        LaneSkins.OfferDefaults(look);
         var geometry = new GameObject("LaneGeometry");
         var lane = BuildSurfaces(geometry.Transform, look);
 
