@@ -99,16 +99,3 @@ public class SkyLookTests : EngineTest
         }
     }
 }
-public class SkyPrint : EngineTest
-{
-    [Fact]
-    public void Print()
-    {
-        foreach (var look in new[] { CL_TODSetup.NoonLook, CL_TODSetup.SunsetLook, CL_TODSetup.NightLook })
-        {
-            var sky = new GameObject("Sky").AddComponent<SkyModel>();
-            CL_TODSetup.Apply(sky, look);
-            File.AppendAllText("/tmp/scenery-dump/look.txt", sky.Look + "\n");
-        }
-    }
-}
