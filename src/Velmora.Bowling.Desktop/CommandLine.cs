@@ -29,6 +29,8 @@ public static class CommandLine
             (o, v) => AnyInt(v, n => o.Seed = n)),
         new("--stats", null, "at exit print frames drawn, median and 99th-percentile frame time, physics share",
             (o, _) => { o.Stats = true; return null; }),
+        new("--fps", "N", "tick and draw N times a second (0: as fast as the display shows them)",
+            (o, v) => NonNegativeInt(v, n => o.Fps = n)),
         new("--msaa", null, "draw with 4x multisampling",
             (o, _) => { o.Msaa = true; return null; }),
     ];
@@ -103,6 +105,14 @@ public static class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             return $"'{text}' is not a whole number above 0";
+        set(n);
+        return null;
+    }
+
+    private static string? NonNegativeInt(string text, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return $"'{text}' is not a whole number of 0 or more";
         set(n);
         return null;
     }

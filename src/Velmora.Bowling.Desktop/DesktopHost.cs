@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Velmora.Bowling.Desktop.Drawing;
 using Velmora.Platform;
@@ -30,13 +29,16 @@ public sealed class DesktopHost : Game
     private SceneDrawer? scene;
     private UIDrawer? ui;
     private AlertDrawer? alert;
+    private readonly Audio.MonoGameAudioOut? sound;
+    private readonly Stopwatch sinceFirstFrame = new();
     private int framesDrawn;
     private double physicsAtFrameStart;
     private bool frameOpen;
     private bool screenshotTaken;
 
-    public DesktopHost(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart)
+    public DesktopHost(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart, Audio.MonoGameAudioOut? sound = null)
     {
+        this.sound = sound;
         this.engine = engine;
         this.options = options;
         this.stats = stats;
@@ -68,14 +70,17 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        ProbeAudio();
         var device = GraphicsDevice;
         batch = new SpriteBatch(device);
         cache = new GpuCache(device);
         textures = new HostTextures(device);
         scene = new SceneDrawer(device, cache, textures);
         ui = new UIDrawer(batch, textures, new Fonts(Fonts.DefaultDirectory), cache);
-        alert = new AlertDrawer(ui);
+        alert = new AlertDrawer(ui)
+        {
+            Source = () => NativeAlert.Current is { } box ? new AlertView(box.Title, box.Message, box.Buttons) : null,
+            Answer = i => NativeAlert.Dismiss(i),
+        };
         UpdateLayout();
     }
 
@@ -94,6 +99,7 @@ public sealed class DesktopHost : Game
         input.Feed(engine.Input, layout, IsActive, modal, dt);
         if (modal) alert!.HandlePointer(layout, IsActive);
         engine.Tick(dt);
+        sound?.Update();
         base.Update(gameTime);
     }
 
@@ -104,6 +110,7 @@ public sealed class DesktopHost : Game
         device.SetRenderTarget(canvas);
         scene!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         ui!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        scene.DrawOverlay();
         alert!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         device.SetRenderTarget(null);
 
@@ -118,7 +125,11 @@ public sealed class DesktopHost : Game
     {
         base.EndDraw();
         framesDrawn++;
-        if (framesDrawn == 1) Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
+        if (framesDrawn == 1)
+        {
+            Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
+            sinceFirstFrame.Start();
+        }
         stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
         frameOpen = false;
         if (options.Frames is { } n && framesDrawn >= n)
@@ -131,11 +142,20 @@ public sealed class DesktopHost : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         SaveScreenshot();
+        if (options.Stats && framesDrawn > 1)
+        {
+            double seconds = sinceFirstFrame.Elapsed.TotalSeconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Drew {framesDrawn - 1} frames in {seconds:F2} s after the first: {(framesDrawn - 1) / seconds:F1} fps"));
+        }
         base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()
     {
+        // The window's audio goes with it; the mixer's last stops find nothing left to stop.
+        sound?.Dispose();
+        NativeAlert.HostAttached = false;
         scene?.Dispose();
         cache?.Dispose();
         textures?.Dispose();
@@ -147,7 +167,7 @@ public sealed class DesktopHost : Game
 
     private void ApplyFrameRate()
     {
-        int rate = Screen.TargetFrameRate;
+        int rate = options.Fps ?? Screen.TargetFrameRate;
         bool fixedStep = rate > 0;
         if (IsFixedTimeStep != fixedStep) IsFixedTimeStep = fixedStep;
         if (fixedStep)
@@ -186,17 +206,5 @@ public sealed class DesktopHost : Game
         using var file = File.Create(path);
         canvas.SaveAsPng(file, canvas.Width, canvas.Height);
         Log.Info("Screenshot saved to " + path);
-    }
-
-    private static void ProbeAudio()
-    {
-        try
-        {
-            SoundEffect.MasterVolume = 1f;
-        }
-        catch (NoAudioHardwareException)
-        {
-            Log.Info("No sound device: running silent");
-        }
     }
 }

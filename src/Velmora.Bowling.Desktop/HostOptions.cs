@@ -11,6 +11,8 @@ public sealed class HostOptions
     public string? Screenshot { get; set; }
     public int? Seed { get; set; }
     public bool Stats { get; set; }
+    /// <summary>Frames a second to tick and draw at; 0 follows the display. Null keeps the game's own target.</summary>
+    public int? Fps { get; set; }
     /// <summary>Ask for 4x multisampling (halves the frame rate under software GL).</summary>
     public bool Msaa { get; set; }
 }

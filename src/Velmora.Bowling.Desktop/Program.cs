@@ -1,11 +1,15 @@
 using Velmora.Platform;
+using Velmora.Platform.Audio;
 
 namespace Velmora.Bowling.Desktop;
 
 public static class Program
 {
-    /// <summary>Makes the game; the game project's entry point plugs in here.</summary>
-    public static IGameStarter Starter { get; set; } = new StubGameStarter();
+    /// <summary>The game, or the host's own check scene when that is the scene asked for.</summary>
+    private const string LoggedKey = "velmora.logged";
+
+    private static IGameStarter StarterFor(HostOptions options) =>
+        options.Scene == HostCheck.HostCheckScene.Name ? new HostCheck.HostCheckStarter() : new GameStarter();
 
     public static int Main(string[] args)
     {
@@ -32,7 +36,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error("Fatal: " + e.Message);
+            if (!e.Data.Contains(LoggedKey)) Log.Error("Fatal: " + e.Message);
             Console.Error.WriteLine(e);
             return 1;
         }
@@ -44,8 +48,34 @@ public static class Program
 
     private static void Run(HostOptions options, FrameStats stats, StartupClock sinceStart)
     {
-        if (options.Seed is { } seed) Rand.Seed(seed);
-        using var engine = Starter.Start(options);
+        // With a window, alerts wait on screen for a button; without one they are logged and answered.
+        NativeAlert.HostAttached = !options.Headless;
+        // Sound only with a window; the mixer takes its output when the game makes it.
+        using var sound = options.Headless ? null : Audio.MonoGameAudioOut.TryOpen();
+        if (sound is not null) AudioOutput.Current = sound;
+        var starter = StarterFor(options);
+        var engine = starter.Start(options);
+        try
+        {
+            RunLoop(engine, options, stats, sinceStart, sound);
+        }
+        catch (Exception e)
+        {
+            // Logged while the log file is still open; the game's shutdown closes it.
+            Log.Error("Fatal: " + e.Message);
+            e.Data[LoggedKey] = true;
+            throw;
+        }
+        finally
+        {
+            starter.Stop(engine);
+            AudioOutput.Current = SilentAudioOut.Instance;
+            NativeAlert.HostAttached = false;
+        }
+    }
+
+    private static void RunLoop(Engine engine, HostOptions options, FrameStats stats, StartupClock sinceStart, Audio.MonoGameAudioOut? sound)
+    {
         if (options.Headless)
         {
             bool stop = false;
@@ -62,7 +92,7 @@ public static class Program
             return;
         }
 
-        using var host = new DesktopHost(engine, options, stats, sinceStart);
+        using var host = new DesktopHost(engine, options, stats, sinceStart, sound);
         host.Run();
     }
 }

@@ -33,6 +33,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<Item> transparent = new();
     private readonly List<Item> reflected = new();
     private readonly List<Item> backdrops = new();
+    private readonly List<Item> overlay = new();
     private readonly List<(Vector3 Center, float Radius, float Bottom)> shadows = new();
     private readonly HashSet<Mesh> meshesSeen = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Velmora.Platform.Rendering.Texture> texturesSeen = new(ReferenceEqualityComparer.Instance);
@@ -66,6 +67,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         var camera = Camera.Active;
         DrawCalls = 0;
+        overlay.Clear();
         if (camera is null)
         {
             device.Clear(Microsoft.Xna.Framework.Color.Black);
@@ -104,12 +106,35 @@ internal sealed class SceneDrawer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Meshes on the interface layer (3D previews in menus), drawn after the interface with the
+    /// same camera and a fresh depth buffer, so they sit on top of the panels.
+    /// </summary>
+    public void DrawOverlay()
+    {
+        if (overlay.Count == 0) return;
+        device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+        overlay.Sort((a, b) =>
+        {
+            bool ta = IsBlended(a.Renderer.Material), tb = IsBlended(b.Renderer.Material);
+            if (ta != tb) return ta ? 1 : -1;
+            return ta ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+        });
+        foreach (var item in overlay) DrawItem(item, item.World, mirrored: false);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+    }
+
+    private static bool IsBlended(Material m) => m.Transparent || m.Additive || m.Color.A < 0.999f;
+
     private void Collect()
     {
         opaque.Clear();
         transparent.Clear();
         reflected.Clear();
         backdrops.Clear();
+        overlay.Clear();
         shadows.Clear();
         itemCount = 0;
         meshesSeen.Clear();
@@ -130,12 +155,17 @@ internal sealed class SceneDrawer : IDisposable
             item.World = world;
             item.Sphere = sphere;
             item.Distance = Vector3.Dot(sphere.Center - view.Eye, view.Forward);
+            if (r.GameObject.Layer == Layers.UI)
+            {
+                if (visible) overlay.Add(item);
+                continue;
+            }
             if (r.Reflect) reflected.Add(item);
             if (r.CastShadow) shadows.Add(ShadowOf(item));
             if (!visible) continue;
             var m = r.Material;
             if (r.Backdrop) backdrops.Add(item);
-            else if (m.Transparent || m.Additive || m.Color.A < 0.999f) transparent.Add(item);
+            else if (IsBlended(m)) transparent.Add(item);
             else opaque.Add(item);
         }
     }
@@ -167,7 +197,7 @@ internal sealed class SceneDrawer : IDisposable
         if (triangles == 0) return;
         var texture = cache.Get(m.MainTexture);
 
-        bool blended = m.Transparent || m.Additive || m.Color.A < 0.999f;
+        bool blended = IsBlended(m);
         device.BlendState = m.Additive ? PremultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         device.DepthStencilState = backdrop ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : mirrored ? CullFront : CullBack;

@@ -38,7 +38,7 @@ internal sealed class UIDrawer
         Begin();
         foreach (var canvas in UICanvas.InDrawOrder())
         {
-            canvas.Rect.Layout();
+            canvas.LayoutAll();
             pressScales.Clear();
             DrawNode(canvas.Transform, canvas);
         }

@@ -216,6 +216,9 @@ public sealed class Engine : IDisposable
     {
         foreach (var go in Objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent is null) go.DestroyNow();
+        // Services may hold unmanaged memory (the physics world does).
+        foreach (var s in services.Values.ToArray()) (s as IDisposable)?.Dispose();
+        services.Clear();
         if (Current == this) Current = null;
     }
 }

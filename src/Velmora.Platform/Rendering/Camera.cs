@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Rendering;
 

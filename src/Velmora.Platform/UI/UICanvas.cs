@@ -26,9 +26,32 @@ public sealed class UICanvas : Component
     protected internal override void Awake()
     {
         if (GetComponent<UIRect>() is null) GameObject.AddComponent<UIRect>();
+        PlaceRoot();
     }
 
-    protected internal override void Update() => UIEvents.ProcessFrame();
+    protected internal override void Update()
+    {
+        // Keep world positions current after a screen change, before game code reads them.
+        LayoutAll();
+        UIEvents.ProcessFrame();
+    }
+
+    /// <summary>Re-places every element under this canvas, parents first.</summary>
+    public void LayoutAll()
+    {
+        PlaceRoot();
+        LayoutBelow(Transform);
+    }
+
+    private static void LayoutBelow(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            child.GameObject.GetComponent<UIRect>()?.Layout();
+            LayoutBelow(child);
+        }
+    }
 
     /// <summary>Puts the root where screen pixels and canvas units meet (screen centre, scaled).</summary>
     internal void PlaceRoot()

@@ -19,9 +19,6 @@ public static class UIEvents
 
     public static UIButton? PressedButton => Engine.Current?.FindService<State>()?.Pressed;
 
-    /// <summary>While true (a modal alert is up), the interface takes no pointer input.</summary>
-    public static Func<bool>? Blocked { get; set; }
-
     /// <summary>Whether the pointer at <paramref name="screenPoint"/> would land on the interface rather than the 3D view.</summary>
     public static bool IsPointerOverUI(Vector2 screenPoint) => HitTest(screenPoint) is not null;
 
@@ -52,7 +49,8 @@ public static class UIEvents
         s.LastFrame = frame;
 
         if (s.Pressed is { IsLive: false }) s.Pressed = null;
-        if (Blocked?.Invoke() == true)
+        // A native alert is modal: the interface beneath it takes no pointer input.
+        if (NativeAlert.Current is not null)
         {
             s.Pressed = null;
             return;

@@ -1,0 +1,82 @@
+using System.Reflection;
+using Velmora.Platform;
+using Velmora.Platform.Audio;
+
+namespace Velmora.Bowling;
+
+/// <summary>The game's one entry point for the host: opens the data folder and the store, makes the engine, starts the first scene.</summary>
+public static class GameApp
+{
+    private static SqliteSettingsStore? store;
+
+    /// <summary>The version shown to the player, from the assembly's informational version without build metadata.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    /// <summary>The options of the last <see cref="Create"/>.</summary>
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>The data folder in use, once <see cref="Create"/> has run.</summary>
+    public static string? DataFolderPath { get; private set; }
+
+    public static IReadOnlyList<string> SceneNames => SceneCatalog.Names;
+
+    /// <summary>
+    /// Resolves the data folder, opens the log and the settings store there, seeds the random draws,
+    /// makes the engine with every scene registered and loads the start-up scene.
+    /// </summary>
+    public static Engine Create(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string first = options.Scene ?? CL_Constants.MainMenu_scene;
+        if (!SceneCatalog.OpenableNames.Contains(first))
+            throw new ArgumentException("Unknown scene \"" + first + "\"; scenes: " + string.Join(", ", SceneCatalog.OpenableNames), nameof(options));
+
+        Options = options;
+        string folder = DataFolder.Resolve(options.DataDir);
+        DataFolderPath = folder;
+        Log.OpenFile(folder);
+        DeviceInfo.Init(folder);
+        OpenStore(folder);
+        if (options.Seed is int seed) Rand.Seed(seed);
+
+        var engine = new Engine();
+        // The music starts with the app; the saved switch mutes it once the manager has loaded.
+        _ = GameAudio.Mixer;
+        SceneCatalog.RegisterAll(engine.Scenes, first);
+        engine.Scenes.LoadImmediate(SceneCatalog.StartupScene);
+        return engine;
+    }
+
+    /// <summary>Ends a run: the engine, the settings store and the log file.</summary>
+    public static void Shutdown(Engine? engine)
+    {
+        engine?.FindService<AudioMixer>()?.StopAll();
+        engine?.Dispose();
+        CloseStore();
+        Log.Close();
+    }
+
+    private static void OpenStore(string folder)
+    {
+        CloseStore();
+        store = SqliteSettingsStore.Open(folder);
+        Prefs.Store = store;
+    }
+
+    private static void CloseStore()
+    {
+        if (store is null) return;
+        if (Prefs.Store == store) Prefs.Store = new MemorySettingsStore();
+        store.Dispose();
+        store = null;
+    }
+
+    private static string ReadVersion()
+    {
+        var v = typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(GameApp).Assembly.GetName().Version?.ToString(3)
+                ?? "0.0.0";
+        int plus = v.IndexOf('+');
+        return plus >= 0 ? v[..plus] : v;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Velmora.Bowling;
+
+public sealed class CL_ConfigManager : SingletonPerfect<CL_ConfigManager>
+{
+    public const string APP_STORE_APPLE = "AppleStore";
+    public const string APP_STORE_GOOGLE = "GoogleStore";
+    public const string APP_STORE_AMAZON = "AmazonStore";
+    public const string APP_STORE_OTHERS = "OthersStore";
+
+    public string m_appStore = APP_STORE_APPLE;
+
+    public string getAppURL() => m_appStore switch
+    {
+        APP_STORE_APPLE => CL_App.Constants.AppleStoreLink,
+        APP_STORE_AMAZON => CL_App.Constants.AmazonStoreLink,
+        _ => CL_App.Constants.GoogleStoreLink,
+    };
+
+    public string getPromoAppURL() => m_appStore switch
+    {
+        APP_STORE_APPLE => CL_App.Constants.ApplePromoLink,
+        APP_STORE_AMAZON => CL_App.Constants.AmazonPromoLink,
+        _ => CL_App.Constants.GooglePromoLink,
+    };
+
+    public bool isAmazonStore() => m_appStore == APP_STORE_AMAZON;
+}

@@ -1,0 +1,62 @@
+using Velmora.Bowling.Desktop;
+
+namespace Velmora.Bowling.Tests.Desktop;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, string> Good => new()
+    {
+        { "", "data= scene= headless=False frames= shot= seed= stats=False fps=" },
+        { "--headless --frames 120 --seed 7 --stats", "data= scene= headless=True frames=120 shot= seed=7 stats=True fps=" },
+        { "--data-dir /tmp/v --scene Bowling_beach", "data=/tmp/v scene=Bowling_beach headless=False frames= shot= seed= stats=False fps=" },
+        { "--frames=60 --screenshot=out/last.png", "data= scene= headless=False frames=60 shot=out/last.png seed= stats=False fps=" },
+        { "--fps 0 --msaa", "data= scene= headless=False frames= shot= seed= stats=False fps=0" },
+        { "--seed -3", "data= scene= headless=False frames= shot= seed=-3 stats=False fps=" },
+        { "--scene A --scene B", "data= scene=B headless=False frames= shot= seed= stats=False fps=" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_give_their_options(string line, string expected)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.True(result.Ok, result.Error);
+        var o = result.Options!;
+        Assert.Equal(expected, $"data={o.DataDir} scene={o.Scene} headless={o.Headless} frames={o.Frames} shot={o.Screenshot} seed={o.Seed} stats={o.Stats} fps={o.Fps}");
+    }
+
+    [Theory]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("frames 10", "unknown option 'frames'")]
+    [InlineData("--frames", "--frames needs a value (N)")]
+    [InlineData("--frames --headless", "--frames needs a value (N)")]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number above 0")]
+    [InlineData("--frames -5", "--frames: '-5' is not a whole number above 0")]
+    [InlineData("--frames 2.5", "--frames: '2.5' is not a whole number above 0")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is not a whole number above 0")]
+    [InlineData("--seed seven", "--seed: 'seven' is not a whole number")]
+    [InlineData("--fps -1", "--fps: '-1' is not a whole number of 0 or more")]
+    [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
+    [InlineData("--stats=yes", "--stats takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]
+    public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string error)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.False(result.Ok);
+        Assert.Null(result.Options);
+        Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void Help_is_asked_for_and_lists_every_option()
+    {
+        Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).HelpRequested);
+        var usage = CommandLine.Usage();
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--headless", "--frames N", "--screenshot FILE", "--seed N", "--stats" })
+            Assert.Contains(option, usage);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
