@@ -29,25 +29,25 @@ public static class FireworkKinds
         {
             Shell(parent, Peony, fast, 24f, 1.15f,
                 new[] { new Color(1f, 0.28f, 0.22f), new Color(1f, 0.85f, 0.3f), new Color(0.35f, 1f, 0.45f) },
-                Burst("Break", (int)(130 * k), 11f, 1.5f, 0.42f, new Color(1f, 0.3f, 0.25f), null, drag: 1.2f)),
+                Burst("Break", (int)(130 * k), 16.5f, 1.5f, 0.92f, new Color(1f, 0.3f, 0.25f), null, drag: 1.2f)),
             Shell(parent, Dahlia, fast, 25f, 1.2f,
                 new[] { new Color(0.35f, 0.55f, 1f), new Color(0.75f, 0.35f, 1f), new Color(0.3f, 0.95f, 1f) },
-                Burst("Break", (int)(150 * k), 12.5f, 1.6f, 0.45f, new Color(0.4f, 0.55f, 1f), null, drag: 1.1f),
-                Burst("Core", (int)(40 * k), 4f, 1.1f, 0.5f, new Color(1f, 1f, 1f), new Color(1f, 0.6f, 0.9f, 0f))),
+                Burst("Break", (int)(150 * k), 18.75f, 1.6f, 0.99f, new Color(0.4f, 0.55f, 1f), null, drag: 1.1f),
+                Burst("Core", (int)(40 * k), 6f, 1.1f, 1.10f, new Color(1f, 1f, 1f), new Color(1f, 0.6f, 0.9f, 0f))),
             Shell(parent, Willow, fast, 26f, 1.3f, Array.Empty<Color>(),
-                Burst("Break", (int)(120 * k), 10f, 3.2f, 0.36f, new Color(1f, 0.82f, 0.42f), new Color(0.85f, 0.35f, 0.08f, 0f),
+                Burst("Break", (int)(120 * k), 15f, 3.2f, 0.79f, new Color(1f, 0.82f, 0.42f), new Color(0.85f, 0.35f, 0.08f, 0f),
                     drag: 1.6f, gravity: new Vector3(0f, -4.5f, 0f), endSize: 0.55f)),
             Shell(parent, Palm, fast, 25f, 1.25f, Array.Empty<Color>(),
-                Burst("Fronds", (int)(18 * MathF.Max(k, 0.6f)), 14f, 2.2f, 0.95f, new Color(0.45f, 1f, 0.4f), new Color(1f, 0.9f, 0.3f, 0f),
+                Burst("Fronds", (int)(18 * MathF.Max(k, 0.6f)), 21f, 2.2f, 1.8f, new Color(0.45f, 1f, 0.4f), new Color(1f, 0.9f, 0.3f, 0f),
                     drag: 1f, gravity: new Vector3(0f, -5f, 0f), endSize: 0.4f),
-                Burst("Core", (int)(70 * k), 6f, 0.9f, 0.35f, new Color(1f, 1f, 0.85f), null)),
+                Burst("Core", (int)(70 * k), 9f, 0.9f, 0.77f, new Color(1f, 1f, 0.85f), null)),
             Shell(parent, Crackle, fast, 27f, 1.25f, Array.Empty<Color>(),
-                Burst("Break", (int)(150 * k), 13f, 0.9f, 0.32f, new Color(0.92f, 0.94f, 1f), new Color(0.6f, 0.7f, 1f, 0f), drag: 1.4f),
-                Burst("Glitter", (int)(170 * k), 11f, 0.5f, 0.22f, new Color(1f, 0.95f, 0.75f), null, drag: 2f, at: 0.45f)),
+                Burst("Break", (int)(150 * k), 19.5f, 0.9f, 0.70f, new Color(0.92f, 0.94f, 1f), new Color(0.6f, 0.7f, 1f, 0f), drag: 1.4f),
+                Burst("Glitter", (int)(170 * k), 16.5f, 0.5f, 0.48f, new Color(1f, 0.95f, 0.75f), null, drag: 2f, at: 0.45f)),
             Shell(parent, GrandFinale, fast, 28f, 1.35f, Array.Empty<Color>(),
-                Burst("Outer", (int)(170 * k), 15f, 1.8f, 0.5f, new Color(1f, 0.3f, 0.8f), new Color(0.6f, 0.2f, 1f, 0f), drag: 1.1f),
-                Burst("Inner", (int)(110 * k), 8f, 1.5f, 0.42f, new Color(0.3f, 1f, 1f), new Color(0.2f, 0.5f, 1f, 0f), drag: 1.1f, at: 0.3f),
-                Burst("Strobes", (int)(90 * k), 12f, 1.2f, 0.3f, new Color(1f, 0.85f, 0.4f), new Color(1f, 1f, 1f, 0f), drag: 1.5f, at: 0.8f)),
+                Burst("Outer", (int)(170 * k), 22.5f, 1.8f, 1.10f, new Color(1f, 0.3f, 0.8f), new Color(0.6f, 0.2f, 1f, 0f), drag: 1.1f),
+                Burst("Inner", (int)(110 * k), 12f, 1.5f, 0.92f, new Color(0.3f, 1f, 1f), new Color(0.2f, 0.5f, 1f, 0f), drag: 1.1f, at: 0.3f),
+                Burst("Strobes", (int)(90 * k), 18f, 1.2f, 0.66f, new Color(1f, 0.85f, 0.4f), new Color(1f, 1f, 1f, 0f), drag: 1.5f, at: 0.8f)),
         };
         return list.ToArray();
     }
@@ -73,7 +73,7 @@ public static class FireworkKinds
                 p.EmissionRate = 45f;
                 p.StartSpeed = 1.2f;
                 p.StartLifetime = 0.45f;
-                p.StartSize = 0.28f;
+                p.StartSize = 0.55f;
                 p.EndSizeFactor = 0.2f;
                 p.StartColor = new Color(1f, 0.75f, 0.4f);
                 p.EndColor = new Color(0.8f, 0.3f, 0.1f, 0f);

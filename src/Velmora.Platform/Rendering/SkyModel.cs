@@ -22,8 +22,11 @@ public sealed class SkyModel : Component
     public float Hour { get; set; } = 12f;
     /// <summary>Where the sun sets, in degrees from the view down the lane (-Z) toward +X.</summary>
     public float SunsetAzimuth { get; set; } = 12f;
-    /// <summary>Degrees the sun's bearing turns per hour (it comes round from the left in the morning).</summary>
-    public float AzimuthPerHour { get; set; } = 11f;
+    /// <summary>
+    /// Degrees the sun's bearing turns per hour: it stands behind the player at midday, lighting the
+    /// lane and the pins from the front, and comes round to set ahead.
+    /// </summary>
+    public float AzimuthPerHour { get; set; } = 22f;
     /// <summary>The sun's height at midday, in degrees.</summary>
     public float MaxElevation { get; set; } = 64f;
 
@@ -218,7 +221,7 @@ public sealed class SkyModel : Component
         bool sunUp = elevationDeg > -3f;
         var discDir = sunUp ? sunDir : moonDir;
         var discColor = sunUp ? Lift(sunColor, 1f) : new Vector3(0.78f, 0.83f, 0.95f) * moon;
-        float discSize = sunUp ? 4.5f * MathF.Max(0f, SunMeshSize) * (1f + 0.25f * mie * Math.Clamp(Directionality, 0f, 1f)) : 2.2f * moon;
+        float discSize = sunUp ? 3.6f * MathF.Max(0f, SunMeshSize) : 2.2f * moon;
 
         float cover = 0.38f * MathF.Max(0f, CloudMultiplier) * MathF.Max(0f, CloudDensity) * (1.5f / MathF.Max(0.5f, CloudSharpness));
         var cloudLit = Vector3.Lerp(Vector3.One, Vector3.Lerp(sunlight, new Vector3(1f, 0.55f, 0.6f), 0.35f), mood);
