@@ -72,6 +72,8 @@ public sealed class CL_FireworkGeneratorScript : Component
 
     protected override void Start()
     {
+        // A launcher built before its scene's controller finds it as the sequencer does.
+        bowlingScript ??= CL_Utils.getBowlingScript<CL_BowlingScript>();
         manager = bowlingScript?.manager;
         fireworkDuration = overThisTime;
         firework_type = createThis.Length;

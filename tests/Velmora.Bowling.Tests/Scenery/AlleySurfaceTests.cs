@@ -44,7 +44,7 @@ public class AlleySurfaceTests
     [Fact]
     public void Surfaces_look_distinct_from_one_another()
     {
-        var means = AlleySurfaces.Names.ToDictionary(n => n, n => Blocks(AlleySurfaces.Texture(n)));
+        var means = AlleySurfaces.Names.ToDictionary(n => n, n => Blocks(AlleySurfaces.TextureOf(n)));
         foreach (var a in AlleySurfaces.Names)
             foreach (var b in AlleySurfaces.Names)
             {
@@ -59,7 +59,7 @@ public class AlleySurfaceTests
     {
         foreach (var name in AlleySurfaces.Names)
         {
-            var t = AlleySurfaces.Texture(name);
+            var t = AlleySurfaces.TextureOf(name);
             // Across the wrap the step between neighbours is no bigger than the biggest step inside,
             // where a surface may draw seams and grout lines of its own.
             float seamX = MeanStep(t, t.Width - 1, 0, across: true);

@@ -54,7 +54,8 @@ public class FireworksTests : ShellTest
     public void The_final_score_sets_the_show_length_and_the_kinds(int score, float seconds, int kinds)
     {
         CL_Manager.Instance.SetCurrentPlayerScore(score);
-        var (group, launcher) = Launcher(PlainKinds(6), controller);
+        // The launcher finds the controller by its tag.
+        var (group, launcher) = Launcher(PlainKinds(6), owner: null);
         var launches = new List<(float At, int Kind)>();
         float endAt = -1f;
         launcher.Launched += (kind, _) => launches.Add((Time.Now, kind));
@@ -81,6 +82,7 @@ public class FireworksTests : ShellTest
     [Fact]
     public void Without_a_game_manager_the_launchers_own_score_counts()
     {
+        controller.Tag = "Untagged";
         var (group, launcher) = Launcher(PlainKinds(3), owner: null);
         launcher.score = 40;
         group.SetActive(true);

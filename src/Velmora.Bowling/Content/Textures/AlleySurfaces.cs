@@ -60,7 +60,7 @@ public static class AlleySurfaces
     public static bool Has(string name) => surfaces.Any(s => s.Name == name);
 
     /// <summary>The surface's texture, painted on first use and shared after that.</summary>
-    public static Texture Texture(string name)
+    public static Texture TextureOf(string name)
     {
         var s = Find(name);
         return textures.GetOrAdd(s.Name, _ => new Lazy<Texture>(() => Paint(s))).Value;
@@ -84,7 +84,7 @@ public static class AlleySurfaces
     /// <summary>Gives a surface material of this list its texture if it has none; any other material is left as it is.</summary>
     public static Material EnsurePainted(Material material)
     {
-        if (material.MainTexture is null && Has(material.Name)) material.MainTexture = Texture(material.Name);
+        if (material.MainTexture is null && Has(material.Name)) material.MainTexture = TextureOf(material.Name);
         return material;
     }
 
