@@ -60,12 +60,12 @@ public class LaneFeelBenchmark
             engine.RunFrames(2);
             set.setKinematic(false);
 
-            var start = new Vector3(startX, LaneLayout.BallRadius, LaneLayout.StartMark.Z);
+            var start = new Vector3(startX, LaneGeometry.BallRadius, LaneGeometry.StartMark.Z);
             var ball = GameObject.Instantiate(scene.BallTemplate, start, Quaternion.Identity);
             var body = ball.GetComponent<Rigidbody>()!;
             body.IsKinematic = false;
             body.MaxAngularVelocity = 40f;
-            float run = LaneLayout.StartMark.Z - LaneLayout.HeadPinZ;
+            float run = LaneGeometry.StartMark.Z - LaneGeometry.HeadPinZ;
             var dir = Vector3.Normalize(new Vector3((atHeadPin - startX) / run, 0, -1));
             // The game's direction has z = −1 and a small x; keep that shape.
             dir /= -dir.Z;
@@ -82,7 +82,7 @@ public class LaneFeelBenchmark
                 engine.Tick(1f / 30f);
                 float now = Time.Now;
                 float z = ball.IsDestroyed ? -100 : ball.Transform.Position.Z;
-                if (travel is null && z < LaneLayout.HeadPinZ + 0.5f) travel = now - t0;
+                if (travel is null && z < LaneGeometry.HeadPinZ + 0.5f) travel = now - t0;
                 // The follow camera starts the count when the ball is 21 behind z −18; the ball's life (5 s) otherwise.
                 if (z < -39f) cameraEnd = true;
                 if (countFrom is null && (z < -39f || now - t0 >= 5f)) countFrom = now;
@@ -96,12 +96,12 @@ public class LaneFeelBenchmark
             for (int k = 0; k < 10; k++)
             {
                 var p = pins[k].Transform;
-                var basePoint = p.TransformPoint(new Vector3(0, -LaneLayout.PinOriginHeight, 0));
+                var basePoint = p.TransformPoint(new Vector3(0, -LaneGeometry.PinOriginHeight, 0));
                 float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(p.Up, Vector3.UnitY), -1, 1)) * MathUtil.Rad2Deg;
                 var spot = set.PinLocs[k].position;
-                bool onDeck = p.Position.Z > LaneLayout.LaneEndZ && MathF.Abs(p.Position.X) < LaneLayout.LaneHalfWidth;
+                bool onDeck = p.Position.Z > LaneGeometry.LaneEndZ && MathF.Abs(p.Position.X) < LaneGeometry.LaneHalfWidth;
                 truthDown[k] = tilt > 30f || !onDeck || Vector2.Distance(new(p.Position.X, p.Position.Z), new(spot.X, spot.Z)) > 0.5f;
-                if (MathF.Abs(p.Position.X) > LaneLayout.OuterX + 0.2f || p.Position.Z < LaneLayout.PitBackZ - 0.2f || p.Position.Y > LaneLayout.WallTop + 0.5f || p.Position.Y < LaneLayout.PitFloorY - 0.3f) escaped++;
+                if (MathF.Abs(p.Position.X) > LaneGeometry.OuterX + 0.2f || p.Position.Z < LaneGeometry.PitBackZ - 0.2f || p.Position.Y > LaneGeometry.WallTop + 0.5f || p.Position.Y < LaneGeometry.PitFloorY - 0.3f) escaped++;
                 if (onDeck && tilt < 10f && basePoint.Y < -0.05f) sunk++;
             }
             set.CheckPins();

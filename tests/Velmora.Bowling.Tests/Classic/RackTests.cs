@@ -10,7 +10,7 @@ public class RackTests : ClassicTest
     private static void TipOver(GameObject pin, Vector3 eulerDegrees)
     {
         var q = MathUtil.FromEulerDegrees(eulerDegrees);
-        var baseOffset = new Vector3(0, -LaneLayout.PinOriginHeight, 0);
+        var baseOffset = new Vector3(0, -LaneGeometry.PinOriginHeight, 0);
         pin.Transform.LocalRotation = q;
         pin.Transform.LocalPosition += baseOffset - Vector3.Transform(baseOffset, q);
     }

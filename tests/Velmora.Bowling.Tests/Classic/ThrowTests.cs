@@ -54,7 +54,7 @@ public class ThrowTests : ClassicTest
         Assert.False(Game.hasThrow, what);
         Assert.False(Game.isBegan, what);
         Assert.True(Game.m_ball!.GetComponent<Rigidbody>()!.IsKinematic, what);
-        Assert.Equal(LaneLayout.StartMark.Z, Game.m_ball.Transform.Position.Z, 3);
+        Assert.Equal(LaneGeometry.StartMark.Z, Game.m_ball.Transform.Position.Z, 3);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class ThrowTests : ClassicTest
         Assert.Equal(new Vector3(-expected / 7f, 0, 0).X, Game.rotatingTorque.X, 1);
         // One plain force over one 0.01 s step: the ball leaves at F·0.01/m.
         Frames(2);
-        Assert.InRange(-Game.m_ball!.GetComponent<Rigidbody>()!.Velocity.Z, expected * 0.01f / LaneLayout.BallMass * 0.9f, expected * 0.01f / LaneLayout.BallMass * 1.01f);
+        Assert.InRange(-Game.m_ball!.GetComponent<Rigidbody>()!.Velocity.Z, expected * 0.01f / LaneGeometry.BallMass * 0.9f, expected * 0.01f / LaneGeometry.BallMass * 1.01f);
     }
 
     [Fact]

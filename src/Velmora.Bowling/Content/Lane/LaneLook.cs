@@ -5,15 +5,26 @@ namespace Velmora.Bowling.Content.Lane;
 /// <summary>The materials of the lane's parts; each location starts from these and changes what it wants.</summary>
 public sealed class LaneLook
 {
-    public Material Lane { get; init; } = new("Lane") { Color = new Color(0.78f, 0.56f, 0.33f), Specular = 0.5f, SpecularPower = 40f };
-    public Material Gutter { get; init; } = new("Gutter") { Color = new Color(0.25f, 0.26f, 0.3f), Specular = 0.4f };
-    public Material Wall { get; init; } = new("Wall") { Color = new Color(0.32f, 0.22f, 0.16f) };
-    public Material Hood { get; init; } = new("Hood") { Color = new Color(0.36f, 0.25f, 0.18f), Specular = 0.1f };
-    public Material Pit { get; init; } = new("Pit") { Color = new Color(0.05f, 0.05f, 0.06f), Specular = 0f };
-    public Material Pin { get; init; } = new("Pin") { Color = new Color(0.97f, 0.96f, 0.93f), Specular = 0.8f, SpecularPower = 48f };
-    public Material Ball { get; init; } = new("Ball") { Color = new Color(0.15f, 0.25f, 0.75f), Specular = 1f, SpecularPower = 64f, EnvironmentMap = true };
-    public Material DiskOuter { get; init; } = new("Disk outer") { Color = new Color(0.8f, 0.2f, 0.2f), Specular = 0.8f };
-    public Material DiskInner { get; init; } = new("Disk inner") { Color = new Color(0.95f, 0.85f, 0.3f), Specular = 0.8f };
-    public Material Marks { get; init; } = new("Lane marks") { Color = new Color(0.55f, 0.12f, 0.1f), Specular = 0f };
+    /// <summary>The polished wood, see-through enough for the reflection drawn under it.</summary>
+    public Material Lane { get; init; } = LaneTextures.LaneMaterial();
+
+    public Material Markings { get; init; } = new("Lane markings") { MainTexture = LaneTextures.LaneMarkings(), Transparent = true, Specular = 0.3f };
+    public Material Approach { get; init; } = new("Approach") { MainTexture = LaneTextures.ApproachWood(), VertexColors = true, Specular = 0.2f };
+
+    /// <summary>Under the lane, drawn first: what the reflection shows where nothing is mirrored.</summary>
+    public Material Backing { get; init; } = new("Lane backing") { Color = new Color(0.09f, 0.06f, 0.05f), Specular = 0f, Unlit = true };
+
+    public Material Gutter { get; init; } = new("Gutter") { Color = new Color(0.32f, 0.34f, 0.38f), VertexColors = true, Specular = 0.5f, SpecularPower = 30f };
+    public Material Wall { get; init; } = new("Wall") { VertexColors = true, Specular = 0.15f };
+    public Color WallColor { get; init; } = new(0.42f, 0.29f, 0.2f);
+    public Color KickbackColor { get; init; } = new(0.12f, 0.42f, 0.48f);
+    public Material Hood { get; init; } = new("Hood") { VertexColors = true, Specular = 0.2f };
+    public Material Pit { get; init; } = new("Pit") { VertexColors = true, Specular = 0f };
+
+    public Material Pin { get; init; } = PinStyles.Material(0);
+    public Material Ball { get; init; } = BallStyleCatalogue.Get(0).OutsideRing;
+    public Material DiskOuter { get; init; } = BallStyleCatalogue.Get(BallStyleCatalogue.CakeIndex).OutsideRing;
+    public Material DiskInner { get; init; } = BallStyleCatalogue.Get(BallStyleCatalogue.CakeIndex).InsideRing!;
+    public Material Marks { get; init; } = new("Control line") { Color = new Color(0.7f, 0.15f, 0.12f, 0.7f), Transparent = true, Specular = 0f };
     public Material PickupCircle { get; init; } = new("Pick-up circle") { Color = new Color(1f, 1f, 1f, 0.45f), Transparent = true, Unlit = true };
 }

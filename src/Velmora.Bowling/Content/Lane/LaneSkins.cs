@@ -1,11 +1,10 @@
 using Velmora.Platform;
-using Velmora.Platform.Rendering;
 
 namespace Velmora.Bowling.Content.Lane;
 
 /// <summary>
-/// The ball and pin skins a classic scene offers when the game has not given the catalogues its own:
-/// the lane's plain ball and white pins, so a ball can always be made.
+/// The ball and pin skins a classic scene offers the catalogues when the game has not given them any:
+/// the fourteen ball styles (two of them disks) and the five pin styles, in their fixed order.
 /// </summary>
 public static class LaneSkins
 {
@@ -13,24 +12,32 @@ public static class LaneSkins
     private static Action<CL_PinManager>? offeredPins;
 
     /// <summary>Gives the catalogues these skins unless something else already supplies them.</summary>
-    public static void OfferDefaults(LaneLook look)
+    public static void OfferDefaults()
     {
         if (CL_BallManager.DefaultSkins is null)
         {
             CL_BallManager.DefaultSkins = offeredBalls = balls =>
             {
-                var entry = new GameObject("BallSkin_plain");
-                entry.AddComponent<CL_BallDiskMaterialsScript>(m => m.matBallOutsideRing = look.Ball);
-                balls.effects = new[] { entry };
-                balls.names = new[] { "plain" };
+                // Entries are scene objects, as the catalogue reads them; it keeps only their materials.
+                balls.effects = BallStyleCatalogue.All.Select(style =>
+                {
+                    var entry = new GameObject("BallSkin_" + style.Index);
+                    entry.AddComponent<CL_BallDiskMaterialsScript>(m =>
+                    {
+                        m.matBallOutsideRing = style.OutsideRing;
+                        m.matInsideRing = style.InsideRing;
+                    });
+                    return entry;
+                }).ToArray();
+                balls.names = BallStyleCatalogue.Names.ToArray();
             };
         }
         if (CL_PinManager.DefaultSkins is null)
         {
             CL_PinManager.DefaultSkins = offeredPins = pins =>
             {
-                pins.mats = new Material[] { look.Pin };
-                pins.names = new[] { "white" };
+                pins.mats = Enumerable.Range(0, PinStyles.Count).Select(PinStyles.Material).ToArray();
+                pins.names = PinStyles.Names.ToArray();
             };
         }
     }

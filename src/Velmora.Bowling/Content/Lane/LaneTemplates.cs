@@ -15,19 +15,19 @@ public static class LaneTemplates
 
     /// <summary>
     /// The rack: ten pins "pin_1" … "pin_10" as children at their spots (head pin at the rack's origin),
-    /// each dropping in from <see cref="LaneLayout.PinDropHeight"/> above its spot.
+    /// each dropping in from <see cref="LaneGeometry.PinDropHeight"/> above its spot.
     /// </summary>
     public static GameObject Rack(LaneLook look, AudioClip? hitSound)
     {
         var rack = Template("PinSet");
-        rack.Transform.Position = new Vector3(0, 0, LaneLayout.HeadPinZ);
+        rack.Transform.Position = new Vector3(0, 0, LaneGeometry.HeadPinZ);
         var script = rack.AddComponent<CL_BowlingSetScript>();
         script.ballHit = hitSound;
-        var pinMesh = LaneShapes.Pin(LaneLayout.PinOriginHeight);
-        var hull = LaneShapes.PinHullPoints(LaneLayout.PinOriginHeight);
+        var pinMesh = PinMesh.Value;
+        var hull = PinHull.Value;
         for (int n = 1; n <= CL_BowlingSetScript.PinCount; n++)
         {
-            var spot = LaneLayout.PinSpot(n) + new Vector3(0, LaneLayout.PinOriginHeight, 0);
+            var spot = LaneGeometry.PinSpot(n) + new Vector3(0, LaneGeometry.PinOriginHeight, 0);
             var pin = new GameObject(CL_BowlingSetScript.PinPrefix + n, rack.Transform) { Tag = CL_App.Constants.BowlingPinTag };
             pin.Transform.LocalPosition = spot;
             pin.AddComponent<MeshRenderer>(r =>
@@ -41,7 +41,7 @@ public static class LaneTemplates
             pin.AddComponent<ConvexHullCollider>(c => c.Points = hull);
             pin.AddComponent<Rigidbody>(b =>
             {
-                b.Mass = LaneLayout.PinMass;
+                b.Mass = LaneGeometry.PinMass;
                 // Pins grip each other and the ball enough to carry a head-on hit through the rack.
                 b.Friction = 0.45f;
                 b.Restitution = 0.5f;
@@ -52,7 +52,7 @@ public static class LaneTemplates
             pin.AddComponent<PitDamping>(d => { d.PitDrag = 2f; d.PitAngularDrag = 2f; });
             pin.AddComponent<AudioSource>();
             pin.AddComponent<CL_BowlingPinScript>();
-            script.StartLocs[n - 1] = spot + new Vector3(0, LaneLayout.PinDropHeight, 0);
+            script.StartLocs[n - 1] = spot + new Vector3(0, LaneGeometry.PinDropHeight, 0);
         }
         return rack;
     }
@@ -63,13 +63,13 @@ public static class LaneTemplates
         ball.Tag = CL_App.Constants.BowlingBallTag;
         ball.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = LaneShapes.Sphere(LaneLayout.BallRadius);
+            r.Mesh = BallMeshes.Sphere();
             r.Material = look.Ball;
             r.CastShadow = true;
             r.Reflect = true;
         });
-        ball.AddComponent<SphereCollider>(c => c.Radius = LaneLayout.BallRadius);
-        ball.AddComponent<Rigidbody>(BallBody(LaneLayout.BallMass));
+        ball.AddComponent<SphereCollider>(c => c.Radius = LaneGeometry.BallRadius);
+        ball.AddComponent<Rigidbody>(BallBody(LaneGeometry.BallMass));
         // Lightly braked in the pit: it still rolls on to the back wall, so the follow camera reaches its end.
         ball.AddComponent<PitDamping>(d => { d.PitDrag = 1f; d.PitAngularDrag = 1f; });
         ball.AddComponent<TrailRenderer>(t => { t.Enabled = false; t.StartWidth = 0.5f; t.Time = 0.35f; t.StartColor = new Color(1, 1, 1, 0.35f); });
@@ -77,23 +77,23 @@ public static class LaneTemplates
         return ball;
     }
 
-    /// <summary>A disk rolling on its rim; its two rings take the skin's materials.</summary>
+    /// <summary>A puck sliding flat; its two rings take the skin's materials.</summary>
     public static GameObject Disk(LaneLook look)
     {
         var disk = Template(DiskName);
         disk.Tag = "Disk";
         disk.AddComponent<CylinderCollider>(c =>
         {
-            c.Radius = LaneLayout.BallRadius;
-            c.Height = 0.3f;
-            c.Direction = Axis.X;
+            c.Radius = BallMeshes.DefaultDiskRadius;
+            c.Height = LaneGeometry.DiskThickness;
+            c.Direction = Axis.Y;
         });
-        disk.AddComponent<Rigidbody>(BallBody(LaneLayout.BallMass));
-        disk.AddComponent<PitDamping>(d => { d.PitDrag = 5f; d.PitAngularDrag = 5f; });
+        disk.AddComponent<Rigidbody>(BallBody(LaneGeometry.BallMass));
+        disk.AddComponent<PitDamping>(d => { d.PitDrag = 1f; d.PitAngularDrag = 1f; });
         var outer = new GameObject("OutsideRing", disk.Transform);
-        outer.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.DiskX(LaneLayout.BallRadius, 0.3f); r.Material = look.DiskOuter; r.CastShadow = true; });
+        outer.AddComponent<MeshRenderer>(r => { r.Mesh = BallMeshes.Disk(DiskPart.OuterRing); r.Material = look.DiskOuter; r.CastShadow = true; r.Reflect = true; });
         var inner = new GameObject("InsideRing", disk.Transform);
-        inner.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.DiskX(LaneLayout.BallRadius * 0.55f, 0.32f); r.Material = look.DiskInner; });
+        inner.AddComponent<MeshRenderer>(r => { r.Mesh = BallMeshes.Disk(DiskPart.Inner); r.Material = look.DiskInner; r.Reflect = true; });
         disk.AddComponent<CL_DiskObjectsScript>(d => { d.outsideRing = outer; d.insideRing = inner; });
         disk.AddComponent<CL_BallScript>();
         return disk;
@@ -106,37 +106,39 @@ public static class LaneTemplates
         half.Tag = CL_App.Constants.BowlingBallTag;
         half.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = LaneShapes.HalfSphere(LaneLayout.BallRadius, side);
-            r.Material = look.Ball.Clone("Split ball");
-            r.Material.DoubleSided = true;
+            r.Mesh = BallMeshes.SplitBallHalf(side < 0 ? SplitSide.Left : SplitSide.Right);
+            r.Material = look.Ball;
             r.CastShadow = true;
+            r.Reflect = true;
         });
-        half.AddComponent<ConvexHullCollider>(c => c.Points = LaneShapes.HalfSphereHull(LaneLayout.BallRadius, side));
-        half.AddComponent<Rigidbody>(BallBody(LaneLayout.BallMass / 2));
-        half.AddComponent<PitDamping>(d => { d.PitDrag = 5f; d.PitAngularDrag = 5f; });
+        half.AddComponent<ConvexHullCollider>(c => c.Points = LaneShapes.HalfSphereHull(LaneGeometry.BallRadius, side));
+        half.AddComponent<Rigidbody>(BallBody(LaneGeometry.BallMass / 2));
+        half.AddComponent<PitDamping>(d => { d.PitDrag = 1f; d.PitAngularDrag = 1f; });
         half.AddComponent<CL_BallScript>();
         return half;
     }
 
-    /// <summary>Half a disk: the disk cut through its rim into two thinner disks, the cut at the object's origin.</summary>
+    /// <summary>Half a puck, cut across at x = 0, on the side <paramref name="side"/> (−1 left, +1 right).</summary>
     public static GameObject SplitDisk(LaneLook look, int side)
     {
-        const float thickness = 0.15f;
         var half = Template(side < 0 ? "SplitDiskLeft" : "SplitDiskRight");
         half.Tag = "Disk";
+        var splitSide = side < 0 ? SplitSide.Left : SplitSide.Right;
         var pts = new List<Vector3>();
-        for (int i = 0; i < 16; i++)
+        float r = BallMeshes.DefaultDiskRadius, h = LaneGeometry.DiskThickness / 2;
+        for (int i = 0; i <= 8; i++)
         {
-            float a = MathF.Tau * i / 16;
-            foreach (float x in new[] { 0f, side * thickness })
-                pts.Add(new Vector3(x, LaneLayout.BallRadius * MathF.Sin(a), LaneLayout.BallRadius * MathF.Cos(a)));
+            float a = MathF.PI * i / 8;
+            var p = new Vector3(side * r * MathF.Sin(a), 0, r * MathF.Cos(a));
+            pts.Add(p with { Y = -h });
+            pts.Add(p with { Y = h });
         }
-        var look3d = new GameObject("Ring", half.Transform);
-        look3d.Transform.LocalPosition = new Vector3(side * thickness / 2, 0, 0);
-        look3d.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.DiskX(LaneLayout.BallRadius, thickness); r.Material = look.DiskOuter; });
+        half.AddComponent<MeshRenderer>(m => { m.Mesh = BallMeshes.SplitDiskHalf(splitSide, DiskPart.OuterRing); m.Material = look.DiskOuter; m.CastShadow = true; });
+        var inner = new GameObject("InsideRing", half.Transform);
+        inner.AddComponent<MeshRenderer>(m => { m.Mesh = BallMeshes.SplitDiskHalf(splitSide, DiskPart.Inner); m.Material = look.DiskInner; });
         half.AddComponent<ConvexHullCollider>(c => c.Points = pts.ToArray());
-        half.AddComponent<Rigidbody>(BallBody(LaneLayout.BallMass / 2));
-        half.AddComponent<PitDamping>(d => { d.PitDrag = 5f; d.PitAngularDrag = 5f; });
+        half.AddComponent<Rigidbody>(BallBody(LaneGeometry.BallMass / 2));
+        half.AddComponent<PitDamping>(d => { d.PitDrag = 1f; d.PitAngularDrag = 1f; });
         half.AddComponent<CL_BallScript>();
         return half;
     }
@@ -149,6 +151,12 @@ public static class LaneTemplates
         b.Drag = 0f;
         b.AngularDrag = 0f;
     };
+
+    // The turned pin with its foot PinOriginHeight below the object's origin.
+    private static readonly Lazy<Mesh> PinMesh = new(() => LaneShapes.Shifted(PinMeshes.Pin(), new Vector3(0, -LaneGeometry.PinOriginHeight, 0)));
+
+    private static readonly Lazy<Vector3[]> PinHull = new(() =>
+        PinProfile.HullPoints(12).Select(p => p - new Vector3(0, LaneGeometry.PinOriginHeight, 0)).ToArray());
 
     private static GameObject Template(string name)
     {

@@ -6,7 +6,7 @@ namespace Velmora.Bowling.Content.Lane;
 /// <summary>Slows a body down once it is in the pit, so balls and pins come to rest there quickly.</summary>
 public sealed class PitDamping : Component
 {
-    public float PitFromZ = LaneLayout.LaneEndZ;
+    public float PitFromZ = LaneGeometry.LaneEndZ;
     public float PitDrag = 2f;
     public float PitAngularDrag = 2f;
 

@@ -13,7 +13,7 @@ public static class BeachLocation
     private static readonly Color SkyTop = new(0.16f, 0.45f, 0.86f);
     private static readonly Color Horizon = new(0.72f, 0.86f, 0.95f);
     private static readonly Color SeaColor = new(0.05f, 0.42f, 0.6f);
-    private static readonly Color SandColor = new(0.86f, 0.76f, 0.55f);
+    private static readonly Color SandTint = new(0.95f, 0.92f, 0.88f);
 
     public static LaneScene Build()
     {
@@ -46,7 +46,7 @@ public static class BeachLocation
         Scenery(noon.Transform);
 
         var tour = new MovePath("beach fly-in",
-            new Vector3(14, 16, -38), new Vector3(9, 10, -10), new Vector3(3, 7, 4), LaneLayout.MainCamera)
+            new Vector3(14, 16, -38), new Vector3(9, 10, -10), new Vector3(3, 7, 4), LaneGeometry.MainCamera)
         {
             LookAt = new Vector3(0, 0.5f, -26),
         };
@@ -63,82 +63,38 @@ public static class BeachLocation
 
     private static void Scenery(Transform parent)
     {
+        float ground = -LaneGeometry.LaneThickness - 0.01f;
         var sand = new GameObject("Sand", parent);
-        sand.Transform.Position = new Vector3(0, -LaneLayout.LaneThickness - 0.01f, -10);
+        sand.Transform.Position = new Vector3(0, ground, -10);
         sand.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = LaneShapes.Plane(90, 120, 0.2f);
-            r.Material = new Material("Sand") { Color = SandColor, Specular = 0.05f };
+            r.Mesh = LaneShapes.Plane(90, 120, 0.15f);
+            r.Material = new Material("Sand") { MainTexture = NatureTextures.Sand(), Color = SandTint, Specular = 0.05f };
         });
         var sea = new GameObject("Sea", parent);
-        sea.Transform.Position = new Vector3(0, -LaneLayout.LaneThickness - 0.2f, -200);
+        sea.Transform.Position = new Vector3(0, ground - 0.2f, -200);
         sea.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = LaneShapes.Plane(900, 300, 0.05f);
-            r.Material = new Material("Sea") { Color = SeaColor, Specular = 0.9f, SpecularPower = 60f };
+            r.Mesh = LaneShapes.Plane(900, 300, 0.04f);
+            r.Material = new Material("Sea") { MainTexture = NatureTextures.Water(), Specular = 0.9f, SpecularPower = 60f, PerPixelLighting = true };
         });
-        var foam = new GameObject("Surf", parent);
-        foam.Transform.Position = new Vector3(0, -LaneLayout.LaneThickness - 0.005f, -70.5f);
-        foam.AddComponent<MeshRenderer>(r =>
+        var surf = new GameObject("Surf", parent);
+        surf.Transform.Position = new Vector3(0, ground + 0.005f, -70.5f);
+        surf.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = LaneShapes.Plane(90, 1.5f);
-            r.Material = new Material("Surf") { Color = new Color(0.96f, 0.98f, 1f), Specular = 0.2f };
+            r.Material = new Material("Surf") { Color = new Color(0.96f, 0.98f, 1f, 0.8f), Transparent = true, Specular = 0.2f };
         });
 
-        var rng = new System.Random(11);
-        foreach (var (x, z) in new[] { (-11f, -6f), (-14f, -24f), (12f, -14f), (15f, -34f), (-9f, -46f), (10f, 2f) })
-            Palm(parent, new Vector3(x, -LaneLayout.LaneThickness, z), 5f + (float)rng.NextDouble() * 2.5f, (float)rng.NextDouble() * 360f);
-    }
-
-    private static void Palm(Transform parent, Vector3 foot, float height, float turn)
-    {
-        var palm = new GameObject("Palm", parent);
-        palm.Transform.Position = foot;
-        palm.Transform.LocalEulerAngles = new Vector3(0, turn, 4f);
-        var trunkMat = new Material("Palm trunk") { Color = new Color(0.55f, 0.4f, 0.25f), Specular = 0.05f };
-        var leafMat = new Material("Palm leaf") { Color = new Color(0.16f, 0.55f, 0.2f), Specular = 0.15f, DoubleSided = true };
-        var trunk = new GameObject("Trunk", palm.Transform);
-        trunk.AddComponent<MeshRenderer>(r =>
+        var palmLook = new Material("Palm") { VertexColors = true, Specular = 0.1f, DoubleSided = true };
+        int seed = 1;
+        foreach (var (x, z, h) in new[] { (-11f, -6f, 6.5f), (-14f, -24f, 7.5f), (12f, -14f, 6f), (15f, -34f, 8f), (-9f, -46f, 6.8f), (10f, 2f, 5.5f) })
         {
-            r.Mesh = LaneShapes.Lathe("trunk", new[] { (0f, 0.32f), (height * 0.5f, 0.24f), (height, 0.18f) }, 10);
-            r.Material = trunkMat;
-            r.CastShadow = true;
-        });
-        for (int i = 0; i < 7; i++)
-        {
-            var leaf = new GameObject("Leaf", palm.Transform);
-            leaf.Transform.LocalPosition = new Vector3(0, height, 0);
-            leaf.Transform.LocalEulerAngles = new Vector3(-28f, i * 360f / 7, 0);
-            leaf.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = LeafMesh(2.6f);
-                r.Material = leafMat;
-            });
+            var palm = new GameObject("Palm", parent);
+            palm.Transform.Position = new Vector3(x, ground, z);
+            palm.Transform.LocalEulerAngles = new Vector3(0, seed * 67f, 0);
+            int s = seed++;
+            palm.AddComponent<MeshRenderer>(r => { r.Mesh = SceneryMeshes.PalmTree(s, h); r.Material = palmLook; r.CastShadow = true; r.ShadowRadius = 1.2f; });
         }
-    }
-
-    /// <summary>A drooping leaf: a narrow strip bending down along −z.</summary>
-    private static Mesh LeafMesh(float length)
-    {
-        var pos = new List<Vector3>();
-        var idx = new List<int>();
-        const int steps = 6;
-        for (int i = 0; i <= steps; i++)
-        {
-            float t = i / (float)steps;
-            float w = 0.45f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.1f)) + 0.02f;
-            float z = -length * t;
-            float y = -0.9f * t * t;
-            pos.Add(new Vector3(-w, y, z));
-            pos.Add(new Vector3(w, y, z));
-        }
-        for (int i = 0; i < steps; i++)
-        {
-            int a = 2 * i;
-            idx.AddRange(new[] { a, a + 1, a + 3, a, a + 3, a + 2 });
-        }
-        var mesh = new Mesh { Name = "leaf", Positions = pos.ToArray(), Uvs = new Vector2[pos.Count], Indices = idx.ToArray() };
-        mesh.RecalculateNormals();
-        return mesh;
     }
 }
