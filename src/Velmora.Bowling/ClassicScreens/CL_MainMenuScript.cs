@@ -20,6 +20,8 @@ public sealed class CL_MainMenuScript : Component
     public const int HighScoreScreen = 8;
 
     public const string EndlessMainMenuScene = "EB_MainMenu";
+    /// <summary>A location card's best-score line before its first game.</summary>
+    public const string NoBestText = "NOT PLAYED YET";
 
     public GameObject? mainMenuWindow;
     public GameObject? gameModeWindow;
@@ -108,7 +110,9 @@ public sealed class CL_MainMenuScript : Component
             _ => gameModeAnchor_default,
         };
         if (anchor is null || gameModePopup is null) return;
-        // Lay both out first: the windows may be hidden, and hidden elements are not laid out each frame.
+        // Lay both out first: the windows may be hidden, and hidden elements are not laid out each frame;
+        // a panel shrunk to fit a narrow screen takes its scale before it is placed.
+        gameModePopup.GetComponentInParent<UIScaleToFit>()?.Apply();
         _ = anchor.GetComponent<UIRect>()?.ScreenRect;
         _ = gameModePopup.GetComponent<UIRect>()?.ScreenRect;
         var p = gameModePopup.Transform.Position;
@@ -274,7 +278,7 @@ public sealed class CL_MainMenuScript : Component
         {
             if (locationBestLabels[i] is not { } label) continue;
             int best = LocationCatalog.All[i].HighScore(m);
-            label.Text = best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) : "NEW!";
+            label.Text = best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) : NoBestText;
         }
     }
 

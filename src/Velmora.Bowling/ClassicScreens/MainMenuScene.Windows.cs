@@ -46,7 +46,7 @@ public static partial class MainMenuScene
         var title = MenuKit.Title("Title", face.Transform, loc.Title.ToUpperInvariant(), 38f, MenuColors.Darker(loc.Color, 0.4f));
         title.Alignment = TextAlignment.MiddleLeft;
         Band(title.Rect, 0.44f, 0.94f, 0.07f, 0.93f);
-        var best = MenuKit.Label("Best", face.Transform, "NEW!", 26f, MenuColors.Gold, FontWeight.Black, TextAlignment.MiddleLeft);
+        var best = MenuKit.Label("Best", face.Transform, CL_MainMenuScript.NoBestText, 26f, MenuColors.Gold, FontWeight.Black, TextAlignment.MiddleLeft);
         best.StrokeColor = new Color(0, 0, 0, 0.45f);
         best.StrokeWidth = 2f;
         Band(best.Rect, 0.1f, 0.46f, 0.07f, 0.8f);

@@ -86,12 +86,11 @@ public static partial class MainMenuScene
         ribbon.OutlineWidth = 5f;
         ribbon.ShadowOffset = new Vector2(0, -6);
         MenuKit.Title("Subtitle", ribbon.Transform, "BOWLING", 70f, MenuColors.PinkDark).Rect.SizeDelta = new Vector2(-30, -8);
-        var ball = MenuKit.Icon("Ball", plate.Transform, Icons.Ball, 110, new Color(0.25f, 0.45f, 1f));
-        ball.Rect.Place(new Vector2(0, 0), new Vector2(30, 20), new Vector2(110, 110));
-        var pinA = MenuKit.Icon("Pin", plate.Transform, Icons.Pin, 120, Color.White);
-        pinA.Rect.Place(new Vector2(1, 0), new Vector2(-44, 34), new Vector2(120, 120));
-        var pinB = MenuKit.Icon("Pin2", plate.Transform, Icons.Pin, 96, new Color(0.92f, 0.92f, 0.96f));
-        pinB.Rect.Place(new Vector2(1, 0), new Vector2(-6, 20), new Vector2(96, 96));
+        // A ball and a pin flank the subtitle.
+        var ball = MenuKit.Icon("Ball", plate.Transform, Icons.Ball, 84, new Color(0.3f, 0.5f, 1f));
+        ball.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-262, -72), new Vector2(84, 84));
+        var pin = MenuKit.Icon("Pin", plate.Transform, Icons.Pin, 104, Color.White);
+        pin.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(262, -70), new Vector2(104, 104));
 
         var play = MenuKit.Button("Play", c, "PLAY", MenuColors.Green, new Vector2(460, 130), menu.OnGameMode, 66f, Icons.Play);
         play.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(460, 130));

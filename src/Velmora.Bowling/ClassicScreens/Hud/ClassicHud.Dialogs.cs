@@ -16,9 +16,9 @@ public static partial class ClassicHud
         var popup = MenuKit.Window("Settings", parent, "SETTINGS", new Vector2(620, 900), MenuColors.Blue, out var window);
         var script = window.AddComponent<CL_SettingsScript>();
 
-        script.musicButton = SwitchRow(popup.Transform, "Music", "MUSIC", Icons.Note, -170);
-        script.soundFXButton = SwitchRow(popup.Transform, "SoundFX", "SOUND FX", Icons.Speaker, -270);
-        script.cameraFollowButton = SwitchRow(popup.Transform, "CameraFollow", "FOLLOW BALL", Icons.Camera, -370);
+        script.musicButton = SwitchRow(popup.Transform, "Music", "MUSIC", Icons.Note, -150);
+        script.soundFXButton = SwitchRow(popup.Transform, "SoundFX", "SOUND FX", Icons.Speaker, -250);
+        script.cameraFollowButton = SwitchRow(popup.Transform, "CameraFollow", "FOLLOW BALL", Icons.Camera, -350);
         script.musicButton.OnValueChanged += _ => script.OnMusicButton();
         script.soundFXButton.OnValueChanged += _ => script.OnSoundFXButton();
         script.cameraFollowButton.OnValueChanged += _ => script.OnCameraFollowButton();

@@ -45,11 +45,14 @@ public static class Icons
 
     public static Texture Trophy => Get("trophy", p =>
     {
-        float cup = Union(Cut(Circle(p, V(0, 0.28f), 0.5f), Box(p, V(0, 0.9f), V(1, 0.62f))), Box(p, V(0, 0.55f), V(0.5f, 0.1f)));
-        float handles = Union(Ring(p, V(-0.5f, 0.38f), 0.2f, 0.07f), Ring(p, V(0.5f, 0.38f), 0.2f, 0.07f));
-        float stem = Box(p, V(0, -0.38f), V(0.09f, 0.2f));
-        float foot = Box(p, V(0, -0.68f), V(0.4f, 0.1f), 0.05f);
-        return Union(cup, handles, stem, foot);
+        float bowl = Cut(Circle(p, V(0, 0.42f), 0.5f), Box(p, V(0, 1.1f), V(1, 0.68f)));
+        float rim = Box(p, V(0, 0.4f), V(0.52f, 0.07f), 0.03f);
+        float handles = Union(
+            MathF.Max(Ring(p, V(-0.48f, 0.22f), 0.22f, 0.065f), p.X + 0.45f),
+            MathF.Max(Ring(p, V(0.48f, 0.22f), 0.22f, 0.065f), -p.X + 0.45f));
+        float stem = Box(p, V(0, -0.28f), V(0.08f, 0.26f));
+        float foot = Union(Box(p, V(0, -0.6f), V(0.26f, 0.07f), 0.03f), Box(p, V(0, -0.74f), V(0.4f, 0.09f), 0.04f));
+        return Union(bowl, rim, handles, stem, foot);
     });
 
     public static Texture Bars => Get("bars", p => Union(
@@ -92,11 +95,38 @@ public static class Icons
         return Union(ring, MathF.Max(Union(meridian, lines), inside));
     });
 
-    public static Texture Pin => Get("pin", p => Union(
-        Circle(p, V(0, 0.6f), 0.2f),
-        Box(p, V(0, 0.3f), V(0.1f, 0.2f), 0.05f),
-        Circle(p, V(0, -0.25f), 0.36f),
-        Box(p, V(0, -0.62f), V(0.22f, 0.3f), 0.12f)));
+    /// <summary>A turned pin's outline with its two neck stripes left clear.</summary>
+    public static Texture Pin => Get("pin", p =>
+    {
+        float body = Polygon(p, PinOutline.Value);
+        float stripes = Union(Box(p, V(0, 0.3f), V(1, 0.028f)), Box(p, V(0, 0.2f), V(1, 0.028f)));
+        return Cut(body, stripes);
+    });
+
+    private static readonly Lazy<Vector2[]> PinOutline = new(() =>
+    {
+        // Radius along the height of a pin (height 0 to 1.5), smoothed between the points.
+        (float R, float Y)[] profile = [(0.02f, 0f), (0.11f, 0.01f), (0.2f, 0.3f), (0.24f, 0.55f), (0.19f, 0.82f), (0.115f, 1.02f), (0.1f, 1.14f), (0.125f, 1.32f), (0.09f, 1.46f), (0.02f, 1.5f)];
+        var side = new List<Vector2>();
+        for (int i = 0; i < profile.Length - 1; i++)
+        {
+            var p0 = profile[Math.Max(0, i - 1)];
+            var p1 = profile[i];
+            var p2 = profile[i + 1];
+            var p3 = profile[Math.Min(profile.Length - 1, i + 2)];
+            for (int k = 0; k < 6; k++)
+            {
+                float t = k / 6f, t2 = t * t, t3 = t2 * t;
+                float r = 0.5f * (2 * p1.R + (-p0.R + p2.R) * t + (2 * p0.R - 5 * p1.R + 4 * p2.R - p3.R) * t2 + (-p0.R + 3 * p1.R - 3 * p2.R + p3.R) * t3);
+                float y = 0.5f * (2 * p1.Y + (-p0.Y + p2.Y) * t + (2 * p0.Y - 5 * p1.Y + 4 * p2.Y - p3.Y) * t2 + (-p0.Y + 3 * p1.Y - 3 * p2.Y + p3.Y) * t3);
+                side.Add(new Vector2(r * 1.7f, y * 1.22f - 0.92f));
+            }
+        }
+        side.Add(new Vector2(profile[^1].R * 1.7f, profile[^1].Y * 1.22f - 0.92f));
+        var outline = new List<Vector2>(side);
+        for (int i = side.Count - 1; i >= 0; i--) outline.Add(new Vector2(-side[i].X, side[i].Y));
+        return outline.ToArray();
+    });
 
     public static Texture Ball => Get("ball", p => Cut(Circle(p, Vector2.Zero, 0.85f),
         Union(Circle(p, V(-0.2f, 0.35f), 0.12f), Circle(p, V(0.15f, 0.42f), 0.12f), Circle(p, V(0.0f, 0.05f), 0.14f))));
@@ -135,7 +165,15 @@ public static class Icons
         Box(p, V(0, -0.3f), V(0.55f, 0.42f), 0.1f),
         MathF.Max(Ring(p, V(0, 0.2f), 0.34f, 0.09f), -p.Y + 0.1f)));
 
-    public static Texture Infinity => Get("infinity", p => Union(Ring(p, V(-0.4f, 0), 0.3f, 0.1f), Ring(p, V(0.4f, 0), 0.3f, 0.1f)));
+    /// <summary>A figure of eight on its side (a lemniscate), stroked.</summary>
+    public static Texture Infinity => Get("infinity", p =>
+    {
+        const float a = 0.88f;
+        float r2 = p.X * p.X + p.Y * p.Y;
+        float f = r2 * r2 - a * a * (p.X * p.X - p.Y * p.Y);
+        var grad = new Vector2(4 * p.X * r2 - 2 * a * a * p.X, 4 * p.Y * r2 + 2 * a * a * p.Y);
+        return MathF.Abs(f) / MathF.Max(1e-4f, grad.Length()) - 0.1f;
+    });
 
     public static Texture Quit => Get("quit", p => Union(
         Cut(Ring(p, V(0, -0.08f), 0.62f, 0.1f), Box(p, V(0, 0.55f), V(0.26f, 0.45f))),
@@ -153,7 +191,7 @@ public static class Icons
             {
                 float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.8f);
+                float a = MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.3f);
                 tex.Pixels[y * n + x] = new Color(1, 1, 1, a).ToPacked();
             }
         tex.MarkChanged();

@@ -102,8 +102,8 @@ public static class MenuKit
             float iconSize = MathF.Min(size.Y * 0.56f, 64f);
             var img = Icon("Icon", facePanel.Transform, icon, iconSize, Color.White);
             img.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
-            label.Rect.SizeDelta = new Vector2(-(iconSize + 40), 0);
-            label.Rect.AnchoredPosition = new Vector2((iconSize + 24) / 2, 0);
+            // The text stays centred on the button, clear of the icon on either side.
+            label.Rect.SizeDelta = new Vector2(-2 * (iconSize + 30), 0);
         }
         label.Rect.SizeDelta += new Vector2(-24, -6);
 
@@ -192,7 +192,7 @@ public static class MenuKit
         face.Rect.Stretch(6f);
         face.OutlineColor = new Color(1, 1, 1, 0.18f);
         face.OutlineWidth = 3f;
-        var img = Icon("Icon", face.Transform, icon, size.Y * 0.4f, Color.White);
+        var img = Icon("Icon", face.Transform, icon, size.Y * 0.46f, Color.White);
         img.Rect.AnchoredPosition = new Vector2(0, size.Y * 0.1f);
         var label = Title("Caption", face.Transform, caption, 28f, new Color(0, 0, 0, 0.55f));
         label.Rect.AnchorMin = Vector2.Zero;
