@@ -28,6 +28,11 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        if (options.Scene is { } scene && scene != HostCheck.HostCheckScene.Name && !SceneCatalog.OpenableNames.Contains(scene))
+        {
+            Console.Error.WriteLine($"velmora-bowling: unknown scene \"{scene}\". Scenes: {string.Join(", ", SceneCatalog.OpenableNames)}, {HostCheck.HostCheckScene.Name}");
+            return 2;
+        }
         var stats = new FrameStats();
         try
         {

@@ -2,10 +2,16 @@ using Velmora.Platform;
 
 public sealed partial class CL_Manager
 {
-    /// <summary>Skin counts of the ball and pin catalogues; set by the catalogues' owner once they exist.</summary>
-    public static Func<int> BallSkinCount { get; set; } = () => 0;
+    
+    public static Func<int> BallSkinCount { get; set; } = () => CL_BallManager.Instance.count();
 
-    public static Func<int> PinSkinCount { get; set; } = () => 0;
+    public static Func<int> PinSkinCount { get; set; } = () => CL_PinManager.Instance.count();
+
+    public static void UseCatalogueSkinCounts()
+    {
+        BallSkinCount = () => CL_BallManager.Instance.count();
+        PinSkinCount = () => CL_PinManager.Instance.count();
+    }
 
     public void createSelectedBallIds() => m_selectedBallIds = new int[Math.Max(0, BallSkinCount())];
 

@@ -48,8 +48,7 @@ public abstract class ShellTest : IDisposable
         Log.LineWritten -= capture;
         DeviceInfo.ResetOverrides();
         AudioOutput.Current = SilentAudioOut.Instance;
-        CL_Manager.BallSkinCount = () => 0;
-        CL_Manager.PinSkinCount = () => 0;
+        CL_Manager.UseCatalogueSkinCounts();
         Prefs.Store = new MemorySettingsStore();
         Engine.Dispose();
         GC.SuppressFinalize(this);
