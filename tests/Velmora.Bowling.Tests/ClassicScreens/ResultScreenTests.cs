@@ -44,7 +44,7 @@ public sealed class ResultScreenTests : ShellTest
         Engine.Input.SetPointer(at, true);
         Frames(1);
         Engine.Input.SetPointer(at, false);
-        Frames(1);
+        Frames(2);
     }
 
     [Fact]
