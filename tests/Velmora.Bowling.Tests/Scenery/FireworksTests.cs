@@ -17,6 +17,8 @@ public class FireworksTests : ShellTest
         var go = new GameObject("BowlingScript") { Tag = "BowlingScript" };
         controller = go.AddComponent<CL_BowlingScript>(c => c.manager = CL_Manager.Instance);
         controller.GameEnded += _ => endScreens++;
+        // The controller has long started when a game ends.
+        Engine.RunFrames(1);
     }
 
     private void Seconds(float s) => Engine.RunSeconds(s);
