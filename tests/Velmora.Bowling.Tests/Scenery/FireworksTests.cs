@@ -181,6 +181,7 @@ public class FireworksTests : ShellTest
             var owner = new GameObject("Controller").AddComponent<CL_BowlingScript>(c => c.manager = CL_Manager.Instance);
             bool ended = false;
             owner.GameEnded += _ => ended = true;
+            Frames(1);
             var group = FireworksShow.Build(owner, new Vector3(0, 0, -70), new Vector3(30, 0, 10));
             group.SetActive(true);
             var fountains = group.Transform.Find("Show/Fountains")!.GameObject;
