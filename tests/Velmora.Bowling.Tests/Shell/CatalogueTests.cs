@@ -102,3 +102,17 @@ public class CatalogueTests : ShellTest
         Assert.Equal(4, m.m_selectedPinIds!.Length);
     }
 }
+
+public class DefaultSkinTests : ShellTest
+{
+    [Fact]
+    public void Catalogues_made_without_scene_entries_carry_the_games_own_skins()
+    {
+        var balls = CL_BallManager.Instance;
+        var pins = CL_PinManager.Instance;
+        Assert.Equal(14, balls.count());
+        Assert.Equal("ball_maya_1_unit_bee_hive", balls.getBallOptAtIdx(0)!.name);
+        Assert.Contains(balls.m_balls, b => !b.is_ball);
+        Assert.True(pins.count() >= 5);
+    }
+}

@@ -71,6 +71,7 @@ public class ManagerSelectionTests : ShellTest
     [Fact]
     public void An_empty_catalogue_gives_an_empty_selection_without_failing()
     {
+        CL_Manager.BallSkinCount = () => 0;
         var m = CL_Manager.Instance;
         var ids = Array.Empty<int>();
         m.getBallSelection(ids);

@@ -9,7 +9,7 @@ public sealed class CL_BallManager : SingletonPerfect<CL_BallManager>
     public const string KeyPrefix = "BallSelection_";
 
     /// <summary>Fills an empty catalogue with the game's own skins (set by the content at start-up).</summary>
-    public static Action<CL_BallManager>? DefaultSkins;
+    public static Action<CL_BallManager>? DefaultSkins = Velmora.Bowling.Content.ClassicSkins.FillBalls;
 
     public GameObject[] effects = Array.Empty<GameObject>();
     public GameObject[] effects_display = Array.Empty<GameObject>();

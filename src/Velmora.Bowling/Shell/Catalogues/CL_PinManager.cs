@@ -8,7 +8,7 @@ public sealed class CL_PinManager : SingletonPerfect<CL_PinManager>
     public const string KeyPrefix = "PinSelection_";
 
     /// <summary>Fills an empty catalogue with the game's own skins (set by the content at start-up).</summary>
-    public static Action<CL_PinManager>? DefaultSkins;
+    public static Action<CL_PinManager>? DefaultSkins = Velmora.Bowling.Content.ClassicSkins.FillPins;
 
     public Material[] mats = Array.Empty<Material>();
     public GameObject[] effects = Array.Empty<GameObject>();
