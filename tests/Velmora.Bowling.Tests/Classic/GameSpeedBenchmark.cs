@@ -42,6 +42,5 @@ public class GameSpeedBenchmark
         }
         output.WriteLine($"after the first (warm-up) game: slowest x{ratios.Skip(1).Min():F0}, median x{ratios.Skip(1).OrderBy(r => r).ElementAt(ratios.Count / 2 - 1):F0}");
         Prefs.Store = new MemorySettingsStore();
-        Velmora.Bowling.Content.Lane.LaneSkins.Withdraw();
     }
 }

@@ -46,7 +46,6 @@ public class LaneFeelBenchmark
         public void Dispose()
         {
             engine.Dispose();
-            LaneSkins.Withdraw();
         }
 
         /// <summary>A throw from the start mark that reaches z = −32 at <paramref name="atHeadPin"/>, with the game's force and spin.</summary>
