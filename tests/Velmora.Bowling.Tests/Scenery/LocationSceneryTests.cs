@@ -18,17 +18,13 @@ public class LocationSceneryTests : ClassicTest
     {
         var s = BeachLocation.Build();
         var c = s.Controller;
-        sky = c.sky!.AddComponent<SkyModel>(m => m.Sun = GameObject.Find("Sun")?.GetComponent<Light>());
-        // The controller made its switcher before the sky had its model.
-        c.m_TODSetup = new CL_TODSetup(c.sky, c.noonSetup, c.sunsetSetup);
-        c.m_TODSetup.TODNoon();
-        var surface = GameObject.Find("Lane surface")!;
-        new GameObject("AlleyMaterialManager").AddComponent<CL_AlleyMaterialManager>(m =>
+        sky = c.sky!.GetComponent<SkyModel>();
+        fireworks = c.fireworkAll;
+        if (!withFireworks)
         {
-            m.m_mats = AlleySurfaces.All();
-            m.setSceneAlley(new[] { surface });
-        });
-        if (withFireworks) fireworks = FireworksShow.Build(c, new Vector3(0, 0, -90), new Vector3(40, 0, 10));
+            GameObject.DestroyImmediate(c.fireworkAll);
+            c.fireworkAll = null;
+        }
         return s;
     }
 
