@@ -155,8 +155,7 @@ public sealed partial class CL_BowlingScript
     public bool Hit(Vector2 pos)
     {
         if (mainCamera is null || mainCamera.GameObject.IsDestroyed || !mainCamera.GameObject.ActiveInHierarchy) return false;
-        var view = mainCamera.ScreenPointToRay(pos);
-        var ray = new Velmora.Platform.Physics.Ray(view.Origin, view.Direction);
+        var ray = mainCamera.ScreenPointToRay(pos);
         if (!Physics.Raycast(ray, out var hit, 100f, hitTriggers: true)) return false;
         var go = hit.Collider.GameObject;
         if (isBallExist && launchBase is not null && go == launchBase) return true;
@@ -309,8 +308,8 @@ public sealed partial class CL_BowlingScript
         if (Vector2.DistanceSquared(lastPoint, firstPoint) < 1e-10f) return;
         if (lastPoint.X == firstPoint.X) angle = 90f;
 
+        if (mainCamera is not null) firstPoint.X -= mainCamera.Transform.Position.X;
         var first = firstPoint;
-        if (mainCamera is not null) first.X -= mainCamera.Transform.Position.X;
         float run = MathF.Abs((lastPoint.X - first.X) / x_angle_factor);
         float rise = lastPoint.Y - first.Y;
         tan = run > 0 ? rise / run : float.PositiveInfinity * MathF.Sign(rise);

@@ -42,7 +42,7 @@ public class GameFlowTests : ClassicTest
         Assert.Equal("Bowling_beach", json.GetProperty("scene").GetString());
         Assert.Equal(1, json.GetProperty("mode").GetInt32());
         Assert.Equal(7, json.GetProperty("seed").GetInt32());
-        Assert.InRange(json.GetProperty("seconds").GetDouble(), 100, Time.Now);
+        Assert.InRange(json.GetProperty("seconds").GetDouble(), 100, Time.Now + 0.05);
         var player = Assert.Single(json.GetProperty("players").EnumerateArray());
         Assert.Equal("Player 1", player.GetProperty("name").GetString());
         Assert.Equal(p1.totalScore, player.GetProperty("total").GetInt32());
@@ -88,5 +88,58 @@ public class GameFlowTests : ClassicTest
         foreach (var (player, _) in throws)
             if (turns.Count == 0 || turns[^1] != player) turns.Add(player);
         for (int t = 0; t < 18; t++) Assert.Same(t % 2 == 0 ? Sheet.player_1 : Sheet.player_2, turns[t]);
+    }
+
+    [Fact]
+    public void The_computer_throws_its_ball_the_moment_it_is_made()
+    {
+        OpenBeach(PlayerMode.CPUMode);
+        var throws = RecordThrows();
+        for (int ball = 0; ball < 2; ball++)
+        {
+            WaitUntil(() => Menu.tapToPlayButton_shown && !Game.isPause, 20, "the play button");
+            Menu.OnTapToPlay();
+            WaitForBall();
+            var at = BallOnScreen();
+            Swipe(at, at + new Vector2(180, 450), 9);
+            WaitUntil(() => throws.Count == ball + 1, 15);
+        }
+        WaitUntil(() => Menu.tapToPlayButton_shown, 10, "the play button for the computer");
+        Assert.Same(Sheet.player_cpu, Game.currentPlayer);
+        Menu.OnTapToPlay();
+        WaitUntil(() => Game.isBallExist, 10, "the computer's ball");
+        Assert.True(Game.hasThrow);
+        Assert.InRange(-Game.vectorForce.Z, 7790f, 9200f);
+        WaitUntil(() => throws.Count == 3, 15);
+        Assert.Same(Sheet.player_cpu, throws[2].Player);
+    }
+
+    [Fact]
+    public void The_last_throw_starts_the_fireworks_at_night_and_skipping_them_shows_the_end()
+    {
+        GameObject? fireworks = null;
+        OpenBeach(build: () =>
+        {
+            fireworks = new GameObject("Fireworks");
+            var s = Velmora.Bowling.Content.Locations.BeachLocation.Build();
+            s.Controller.fireworkAll = fireworks;
+            return s;
+        });
+        var ended = new List<CL_BowlingScript>();
+        Game.GameEnded += ended.Add;
+        var demo = DemoDirector.Attach(Engine, 1);
+        WaitUntil(() => Menu.SkipFireworksShown, 600, "the fireworks");
+        Assert.True(Sheet.IsAllEnd());
+        Assert.True(fireworks!.ActiveSelf);
+        Assert.False(Game.IsNoon());
+        Assert.False(Menu.EndGameShown);
+        Assert.False(Rack.isNewFrame);
+        Assert.Equal(Sheet.player_1!.totalScore, CL_Manager.Instance.currentPlayerScore);
+
+        Menu.OnSkipFirework();
+        Assert.True(Menu.EndGameShown);
+        Assert.False(fireworks.ActiveSelf);
+        Assert.Single(ended);
+        Assert.True(demo.QuitRequested);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Bowling.Content;
 using Velmora.Bowling.Content.Lane;
 using Velmora.Platform;
 
@@ -17,19 +18,26 @@ public class RackTests : ClassicTest
 
     private GameObject Pin(int n) => Rack.PinRefs[n - 1]!;
 
-    private List<(playerClass Player, int Pins)> CountNow()
+    /// <summary>Throws a ball into the gutter and holds the pins still, so a test can set them as it likes before the count.</summary>
+    private List<(playerClass Player, int Pins)> ThrowPastThePins()
     {
+        WaitForBall();
         var throws = RecordThrows();
-        Rack.StartCountingTime(0);
-        WaitUntil(() => throws.Count == 1, 8, "the rack's count");
+        var at = BallOnScreen();
+        Swipe(at, at + new Vector2(180, 450), 9);
+        Assert.True(Game.hasThrow);
+        Rack.setKinematicNoCheck(true);
         return throws;
     }
+
+    private void WaitForCount(List<(playerClass Player, int Pins)> throws)
+        => WaitUntil(() => throws.Count == 1, 12, "the rack's count");
 
     [Fact]
     public void The_count_calls_pins_moved_off_their_spot_or_leaning_sideways_fallen_and_the_rest_standing()
     {
         OpenBeach();
-        WaitForBall();
+        var throws = ThrowPastThePins();
         Pin(1).Transform.LocalPosition += new Vector3(0, 0, -0.6f);   // pushed back, still upright: down
         TipOver(Pin(2), new Vector3(0, 0, 9));                          // leaning 9° to the side: up
         TipOver(Pin(3), new Vector3(0, 0, 11));                         // leaning 11°: down
@@ -38,7 +46,7 @@ public class RackTests : ClassicTest
         Pin(6).Transform.Position = new Vector3(2, -0.9f, -40);         // in the pit: down
         var spot2 = Rack.PinLocs[1].localPosition;
 
-        var throws = CountNow();
+        WaitForCount(throws);
 
         Assert.Equal(4, throws[0].Pins);
         Assert.Equal(6, Rack.Count);
@@ -56,10 +64,10 @@ public class RackTests : ClassicTest
     public void A_strike_hides_every_pin_reports_none_standing_and_racks_afresh()
     {
         OpenBeach();
-        WaitForBall();
+        var throws = ThrowPastThePins();
         for (int n = 1; n <= 10; n++) Pin(n).Transform.Position = new Vector3(n * 0.5f - 2.5f, -0.9f, -41);
 
-        var throws = CountNow();
+        WaitForCount(throws);
 
         Assert.Equal(10, throws[0].Pins);
         Assert.Equal(0, Rack.Count);
@@ -68,9 +76,30 @@ public class RackTests : ClassicTest
         Assert.All(Rack.PinRefs, p => Assert.False(p!.ActiveSelf));
         // After the table slides in, the rack waits 2 s and drops a fresh set in over 2 s.
         WaitUntil(() => Rack.PinRefs.All(p => p!.ActiveSelf), 6, "a fresh rack");
+        float racked = Time.Now;
         WaitUntil(() => !Rack.IsRacking(), 3, "the pins to land");
         for (int k = 0; k < 10; k++) Assert.True(Vector3.Distance(Rack.PinLocs[k].position, Rack.PinRefs[k]!.Transform.Position) < 1e-4f);
         Assert.Equal(10, Rack.Count);
+        // The next ball follows the fresh pins, announced with the coming frame and the total so far.
+        WaitForBall(4);
+        Assert.InRange(Time.Now - racked, 1.9f, 2.2f);
+        Assert.Equal("Frame 2 : 0", Menu.LastBanner);
+    }
+
+    [Fact]
+    public void Successive_racks_cycle_through_the_ticked_pin_styles()
+    {
+        OpenBeach();
+        WaitForBall();
+        CL_PinManager.Instance.m_selectedIds = new[] { 0, 1, 0, 1, 0 };
+        var styles = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rack.CreatePins();
+            styles.Add(Pin(1).GetComponent<Velmora.Platform.Rendering.MeshRenderer>()!.Material.Name);
+            Assert.All(Rack.PinRefs, p => Assert.Equal(styles[^1], p!.GetComponent<Velmora.Platform.Rendering.MeshRenderer>()!.Material.Name));
+        }
+        Assert.Equal(new[] { PinStyles.Material(1).Name, PinStyles.Material(3).Name, PinStyles.Material(1).Name }, styles);
     }
 
     [Theory]

@@ -129,6 +129,25 @@ public class ThrowTests : ClassicTest
     }
 
     [Fact]
+    public void Pausing_in_the_middle_of_a_swipe_drops_it()
+    {
+        OpenBeach();
+        WaitForBall();
+        var at = BallOnScreen();
+        Engine.Input.SetPointer(at, true);
+        Frames(1);
+        Engine.Input.SetPointer(at + new Vector2(0, 200), true);
+        Frames(1);
+        Assert.True(Game.isBegan);
+        Menu.OnPauseButton(true);
+        Menu.OnPauseButton(false);
+        Assert.False(Game.isBegan);
+        Engine.Input.SetPointer(at + new Vector2(0, 450), false);
+        Frames(2);
+        Assert.False(Game.hasThrow);
+    }
+
+    [Fact]
     public void A_rolling_ball_cannot_be_picked_up_again()
     {
         OpenBeach(camera: CL_Manager.DestCameraMode.Static);
