@@ -13,8 +13,11 @@ public class LocationsBTests : IDisposable
     private const float Frame = 1f / 30f;
     private readonly Engine engine;
 
-    public LocationsBTests()
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public LocationsBTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         Log.EchoToStderr = false;
         Prefs.Store = new MemorySettingsStore();
         Rand.Seed(5);
@@ -30,6 +33,9 @@ public class LocationsBTests : IDisposable
     {
         new(CL_Constants.Theater_scene, Tour: true, LowerFloor: false, SunsetSwitch: false, Fireworks: false, TurningBase: true),
         new(CL_Constants.Undersea_scene, Tour: false, LowerFloor: true, SunsetSwitch: false, Fireworks: true, TurningBase: false),
+        new(CL_Constants.Dome_scene, Tour: false, LowerFloor: true, SunsetSwitch: true, Fireworks: true, TurningBase: false),
+        new(CL_Constants.Camping_scene, Tour: false, LowerFloor: false, SunsetSwitch: false, Fireworks: false, TurningBase: false),
+        new(CL_Constants.Garden_scene, Tour: true, LowerFloor: false, SunsetSwitch: true, Fireworks: true, TurningBase: false),
     };
 
     public static TheoryData<string> SceneNames()
@@ -110,10 +116,105 @@ public class LocationsBTests : IDisposable
         WaitUntil(() => game.isBallExist, 10f, "the first ball");
     }
 
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Each_location_dresses_its_lane_in_its_own_default_surface(string scene)
+    {
+        Open(scene);
+        Frames(2);
+        Assert.Equal(DefaultSurface(scene), GameObject.Find("Lane surface")!.GetComponent<MeshRenderer>()!.Material.Name);
+    }
+
+    private static string DefaultSurface(string scene) => scene switch
+    {
+        CL_Constants.Theater_scene => CL_Constants.Theater_mat_default,
+        CL_Constants.Undersea_scene => CL_Constants.Undersea_mat_default,
+        CL_Constants.Dome_scene => CL_Constants.Dome_mat_default,
+        CL_Constants.Camping_scene => CL_Constants.Camping_mat_default,
+        _ => CL_Constants.Garden_mat_default,
+    };
+
+    [Theory]
+    [InlineData(CL_Constants.Dome_scene)]
+    [InlineData(CL_Constants.Garden_scene)]
+    public void The_sunset_switch_changes_the_sky_and_swaps_the_lamps(string scene)
+    {
+        var game = Open(scene);
+        Frames(2);
+        Assert.True(game.IsNoon());
+        Assert.True(game.noonSetup!.ActiveSelf);
+        Assert.False(game.sunsetSetup!.ActiveSelf);
+        var noonTop = RenderSettings.Sky.Top;
+
+        game.TODSunset();
+        Frames(1);
+        Assert.False(game.IsNoon());
+        Assert.False(game.noonSetup.ActiveSelf);
+        Assert.True(game.sunsetSetup.ActiveSelf);
+        Assert.NotEqual(noonTop, RenderSettings.Sky.Top);
+        Assert.NotEmpty(game.sunsetSetup.GetComponentsInChildren<MeshRenderer>());
+    }
+
+    [Fact]
+    public void The_revolving_stage_turns_the_standing_pins_and_the_rack_still_counts_them()
+    {
+        var game = Open(CL_Constants.Theater_scene);
+        WaitUntil(() => game.isBallExist && game.bowlingSet is { } r && !r.IsRacking(), 20f, "the first ball");
+        var rack = game.bowlingSet!;
+        var head = rack.PinRefs[0]!.Transform;
+        var before = head.Position;
+        float angle0 = rack.Transform.EulerAngles.Y;
+        engine.RunSeconds(2f);
+        float turned = MathF.Abs(Delta(rack.Transform.EulerAngles.Y, angle0));
+        Assert.InRange(turned, 2f * TheaterLocation.StageTurnSpeed - 1f, 2f * TheaterLocation.StageTurnSpeed + 1f);
+        Assert.True(Vector3.Distance(before, head.Position) > 0.3f, "the head pin rides round with the stage");
+        // Turned but upright: every pin still counts as standing.
+        rack.CheckPins();
+        Assert.Equal(10, rack.Count);
+    }
+
+    private static float Delta(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
+    /// <summary>One demo game in every location, to its end: the night and the show where there is one, then the result.</summary>
+    [Fact]
+    public void A_whole_game_plays_in_every_location_and_ends_on_its_result()
+    {
+        foreach (var design in Designs)
+        {
+            // From a scene without a game, so the demo goes to the location itself.
+            engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
+            var lines = new List<string>();
+            var demo = DemoDirector.Attach(engine, 1, lines.Add, PlayerMode.SingleMode, design.Scene);
+            bool sawShow = false, rackHidden = false, fogOff = false;
+            int frames = 0;
+            CL_BowlingScript? game = null;
+            while (!demo.QuitRequested && frames++ < 30 * 900)
+            {
+                engine.Tick(Frame);
+                game ??= CL_Utils.getBowlingScript<CL_BowlingScript>() is { } g && engine.Scenes.ActiveSceneName == design.Scene ? g : null;
+                if (game?.fireworkAll is { ActiveSelf: true } && !sawShow)
+                {
+                    sawShow = true;
+                    engine.RunFrames(2);
+                    rackHidden = game.bowlingSetGroup is { ActiveSelf: false };
+                    fogOff = !RenderSettings.Fog;
+                }
+            }
+            Assert.True(demo.QuitRequested, design.Scene + ": the game did not finish");
+            Assert.Single(lines);
+            output.WriteLine(lines[0]);
+            Assert.Contains("\"scene\":\"" + design.Scene + "\"", lines[0]);
+            Assert.Equal(design.Fireworks, sawShow);
+            if (design.Fireworks) Assert.True(rackHidden, design.Scene + ": the night set-up hides the rack");
+            if (design.Scene == CL_Constants.Undersea_scene) Assert.True(fogOff, "the water clears for the show");
+            Assert.True(game!.inGameMenuScript!.EndGameShown);
+            GameObject.DestroyImmediate(demo.GameObject);
+        }
+    }
+
     public void Dispose()
     {
         engine.Dispose();
-        LaneSkins.Withdraw();
         Prefs.Store = new MemorySettingsStore();
         GC.SuppressFinalize(this);
     }
