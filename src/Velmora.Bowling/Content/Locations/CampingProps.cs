@@ -22,7 +22,7 @@ internal static class CampingProps
             float h = height * (0.45f - 0.08f * k);
             float r = height * (0.3f - 0.17f * k);
             float y = height * (0.15f + 0.24f * t * 3f / tiers);
-            var cone = ShapeMeshes.Cone(r, h, 9, capped: true, color: Color.Lerp(deep, light, k));
+            var cone = ShapeMeshes.Cone(r, h, 7, capped: false, color: Color.Lerp(deep, light, k));
             batch.Add(cone, foot + new Vector3(0, y + h / 2, 0), rng.Range(0, 360));
         }
     }

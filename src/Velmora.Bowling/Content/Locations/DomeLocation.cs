@@ -68,7 +68,7 @@ public static class DomeLocation
             m.toLoc = Vector3.Zero;
         });
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -6f, -125f), new Vector3(70f, 0f, 24f));
+        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -15f, -60f), new Vector3(40f, 0f, 10f));
         show.AddComponent<CL_DomeFireworkSetupScript>(s => s.deactivedObjs = new GameObject?[] { dome, rig, noon, sunset, screens });
         ScenePieces.DressAlley();
         return lane;
@@ -78,19 +78,18 @@ public static class DomeLocation
     private static void ArenaFloor(Transform parent)
     {
         var navy = new Color(0.1f, 0.14f, 0.26f);
-        var line = new Color(0.85f, 0.88f, 0.95f);
-        var gold = new Color(0.95f, 0.72f, 0.2f);
-        Color Paint(float x, float z)
-        {
-            float r = Vector2.Distance(new Vector2(x, z), new Vector2(Middle.X, Middle.Z));
-            var c = Color.Lerp(navy, navy * 1.35f, ScenePieces.Noise01(x * 0.1f, z * 0.1f, 41));
-            if (MathF.Abs(r - 14f) < 0.35f || MathF.Abs(r - 26f) < 0.35f) c = line;
-            if (MathF.Abs(r - 20f) < 0.6f) c = gold;
-            return c;
-        }
-        var ground = ScenePieces.Ground(40f, 30f, -66f, 0.7f, Paint);
+        var ground = ScenePieces.Ground(40f, 30f, -66f, 4f,
+            (x, z) => Color.Lerp(navy, navy * 1.35f, ScenePieces.Noise01(x * 0.1f, z * 0.1f, 41)));
         ScenePieces.Show("Floor", parent, ground, new Material("Arena floor") { VertexColors = true, Specular = 0.7f, SpecularPower = 30f },
             new Vector3(0, ScenePieces.GroundY, 0));
+        // Painted rings round the middle of the arena, stopping short of the lane.
+        var rings = new MeshBuilder(1024) { HasColors = true };
+        var centre = new Vector3(Middle.X, 0, Middle.Z);
+        ScenePieces.Annulus(rings, centre, 13.7f, 14.3f, 96, new Color(0.85f, 0.88f, 0.95f));
+        ScenePieces.Annulus(rings, centre, 19.4f, 20.6f, 120, new Color(0.95f, 0.72f, 0.2f));
+        ScenePieces.Annulus(rings, centre, 25.7f, 26.3f, 144, new Color(0.85f, 0.88f, 0.95f));
+        ScenePieces.Show("Floor rings", parent, rings.ToMesh("Floor rings"), new Material("Floor paint") { VertexColors = true, Specular = 0.5f },
+            new Vector3(0, ScenePieces.GroundY + 0.02f, 0));
         // Ad boards round the floor's edge, in front of the stands.
         var boards = new PropBatch();
         Color[] colours = { new(0.9f, 0.2f, 0.25f), new(0.15f, 0.5f, 0.95f), new(0.98f, 0.8f, 0.2f), new(0.2f, 0.75f, 0.45f) };
@@ -106,8 +105,8 @@ public static class DomeLocation
 
     private static void Stands(Transform parent)
     {
-        var mesh = DomeProps.Stands(37f, 16, 1.5f, 0.95f, 120, 0.32f, 17);
-        var go = ScenePieces.Show("Stands", parent, mesh, ScenePieces.Painted("Stands"));
+        var mesh = DomeProps.Stands(37f, 16, 1.5f, 0.95f, 96, 0.32f, 17);
+        var go = ScenePieces.Show("Stands", parent, mesh, new Material("Stands") { MainTexture = DomeProps.Crowd(), VertexColors = true, Specular = 0.05f });
         go.Transform.Position = new Vector3(Middle.X, ScenePieces.GroundY, Middle.Z);
         // A roof band over the top tier, under the dome's foot.
         var band = ShapeMeshes.Frustum("Upper ring", 63f, 62f, 3f, 96, capped: false, color: new Color(0.75f, 0.77f, 0.82f));

@@ -42,40 +42,38 @@ internal static class DomeProps
 
     /// <summary>
     /// A ring of stands round the origin from <paramref name="inner"/> outward in <paramref name="tiers"/>
-    /// steps, each quad its own colour so the crowd reads as people rather than a blur.
+    /// steps. Each riser shows a row of the crowd from <see cref="Crowd"/>; the treads take the texture's
+    /// plain concrete strip, so the whole ring is one textured mesh.
     /// </summary>
-    public static Mesh Stands(float inner, float tiers, float tread, float rise, int segments, float gapHalfAngle, int seed)
+    public static Mesh Stands(float inner, int tiers, float tread, float rise, int segments, float gapHalfAngle, int seed)
     {
-        var b = new MeshBuilder(segments * (int)tiers * 8) { HasColors = true };
+        var b = new MeshBuilder(segments * tiers * 8) { HasColors = true };
         var rng = new SeededRandom(seed);
-        Color[] shirts =
-        {
-            new(0.85f, 0.2f, 0.2f), new(0.2f, 0.4f, 0.85f), new(0.95f, 0.85f, 0.3f), new(0.92f, 0.92f, 0.92f),
-            new(0.2f, 0.65f, 0.35f), new(0.95f, 0.55f, 0.2f), new(0.5f, 0.3f, 0.7f), new(0.15f, 0.15f, 0.18f),
-        };
-        var concrete = new Color(0.42f, 0.43f, 0.47f);
+        var concreteUv = new Vector2(0.5f, CrowdConcreteV);
         for (int t = 0; t < tiers; t++)
         {
             float r0 = inner + t * tread, r1 = r0 + tread, y = t * rise;
+            // Each tier starts somewhere else along the crowd strip, so rows above one another differ.
+            float u0 = rng.Value();
+            float perSegment = MathF.Tau * r0 / segments / CrowdWidthUnits;
             for (int s = 0; s < segments; s++)
             {
                 float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
                 // The lane comes in through a gap in the ring behind the bowler.
-                float mid = (a0 + a1) / 2;
-                if (MathF.Abs(MathF.IEEERemainder(mid, MathF.Tau)) < gapHalfAngle) continue;
-                var crowd = rng.Value() < 0.82f ? shirts[(int)(rng.Value() * shirts.Length) % shirts.Length] * rng.Range(0.75f, 1.05f) : concrete;
-                // Riser (faces the middle) painted with the crowd, tread in concrete.
+                if (MathF.Abs(MathF.IEEERemainder((a0 + a1) / 2, MathF.Tau)) < gapHalfAngle) continue;
                 var o0 = Dir(a0); var o1 = Dir(a1);
                 var n = -Vector3.Normalize(o0 + o1);
-                int i0 = b.Add(o0 * r0 + new Vector3(0, y, 0), n, Vector2.Zero, crowd);
-                int i1 = b.Add(o1 * r0 + new Vector3(0, y, 0), n, Vector2.Zero, crowd);
-                int i2 = b.Add(o1 * r0 + new Vector3(0, y + rise, 0), n, Vector2.Zero, crowd);
-                int i3 = b.Add(o0 * r0 + new Vector3(0, y + rise, 0), n, Vector2.Zero, crowd);
+                float ua = u0 + s * perSegment, ub = ua + perSegment;
+                var shade = Color.White * rng.Range(0.85f, 1f);
+                int i0 = b.Add(o0 * r0 + new Vector3(0, y, 0), n, new Vector2(ua, CrowdRowV), shade);
+                int i1 = b.Add(o1 * r0 + new Vector3(0, y, 0), n, new Vector2(ub, CrowdRowV), shade);
+                int i2 = b.Add(o1 * r0 + new Vector3(0, y + rise, 0), n, new Vector2(ub, 0f), shade);
+                int i3 = b.Add(o0 * r0 + new Vector3(0, y + rise, 0), n, new Vector2(ua, 0f), shade);
                 b.Quad(i0, i1, i2, i3);
-                int j0 = b.Add(o0 * r0 + new Vector3(0, y + rise, 0), Vector3.UnitY, Vector2.Zero, concrete);
-                int j1 = b.Add(o1 * r0 + new Vector3(0, y + rise, 0), Vector3.UnitY, Vector2.Zero, concrete);
-                int j2 = b.Add(o1 * r1 + new Vector3(0, y + rise, 0), Vector3.UnitY, Vector2.Zero, concrete);
-                int j3 = b.Add(o0 * r1 + new Vector3(0, y + rise, 0), Vector3.UnitY, Vector2.Zero, concrete);
+                int j0 = b.Add(o0 * r0 + new Vector3(0, y + rise, 0), Vector3.UnitY, concreteUv, Color.White);
+                int j1 = b.Add(o1 * r0 + new Vector3(0, y + rise, 0), Vector3.UnitY, concreteUv, Color.White);
+                int j2 = b.Add(o1 * r1 + new Vector3(0, y + rise, 0), Vector3.UnitY, concreteUv, Color.White);
+                int j3 = b.Add(o0 * r1 + new Vector3(0, y + rise, 0), Vector3.UnitY, concreteUv, Color.White);
                 b.Quad(j0, j1, j2, j3);
             }
         }
@@ -84,6 +82,40 @@ internal static class DomeProps
         // Angle 0 points along +z, toward the bowler's back.
         static Vector3 Dir(float a) => new(MathF.Sin(a), 0, MathF.Cos(a));
     }
+
+    /// <summary>Width in world units of one repeat of the crowd strip.</summary>
+    private const float CrowdWidthUnits = 16f;
+    private const float CrowdRowV = 0.8f;
+    private const float CrowdConcreteV = 0.92f;
+
+    /// <summary>
+    /// A row of seated spectators, 256 × 64: heads over shirts of many colours, a few empty seats;
+    /// the bottom strip is plain concrete for the treads.
+    /// </summary>
+    public static Texture Crowd() => TextureCache.Get("dome-crowd", () => Painter.Paint("Crowd", 256, 64, (x, y) =>
+    {
+        var concrete = Painter.Rgb(0x6B6E76);
+        if (y >= 53) return Painter.Opaque(concrete * (0.95f + 0.05f * Content.Noise.Hash01(x, y, 5)));
+        const int cell = 10;
+        int person = x / cell;
+        float px = (x % cell + 0.5f) / cell, py = (y + 0.5f) / 53f;
+        float pick = Content.Noise.Hash01(person, 0, 811);
+        var seat = Painter.Rgb(0x2A3A6E);
+        if (pick < 0.1f) return Painter.Opaque(py > 0.45f ? seat : seat * 0.6f);
+        Vector3[] shirts =
+        {
+            Painter.Rgb(0xD93A3A), Painter.Rgb(0x3A66D9), Painter.Rgb(0xF2D44C), Painter.Rgb(0xEDEDED),
+            Painter.Rgb(0x3AA65E), Painter.Rgb(0xF28C33), Painter.Rgb(0x8A4FB8), Painter.Rgb(0x26262E),
+        };
+        var shirt = shirts[(int)(Content.Noise.Hash01(person, 1, 812) * shirts.Length) % shirts.Length];
+        Vector3[] skins = { Painter.Rgb(0xF1C7A0), Painter.Rgb(0xC98E62), Painter.Rgb(0x8A5A3C), Painter.Rgb(0xE8B48A) };
+        var skin = skins[(int)(Content.Noise.Hash01(person, 2, 813) * skins.Length) % skins.Length];
+        float bob = 0.06f * (Content.Noise.Hash01(person, 3, 814) - 0.5f);
+        float hx = px - 0.5f, hy = py - (0.24f + bob);
+        if (hx * hx * 3.2f + hy * hy * 4.2f < 0.045f) return Painter.Opaque(py < 0.17f + bob ? skin * 0.45f : skin);
+        if (py > 0.36f + bob && MathF.Abs(hx) < 0.44f - 0.1f * (0.5f - py)) return Painter.Opaque(shirt * (0.85f + 0.15f * (1f - py)));
+        return Painter.Opaque(py > 0.5f ? seat : seat * 0.5f);
+    }));
 
     /// <summary>A big screen on a frame: a lit face striped like a scoreboard, facing +z.</summary>
     public static Texture ScreenFace() => TextureCache.Get("dome-screen", () => Painter.PaintUv("Dome screen", 128, 64, (u, v) =>

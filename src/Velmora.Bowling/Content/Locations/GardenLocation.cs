@@ -15,7 +15,14 @@ public static class GardenLocation
 {
     public const string SceneName = CL_Constants.Garden_scene;
 
-    public static readonly Vector3 FountainAt = new(0, ScenePieces.GroundY, -60f);
+    /// <summary>The fountain stands on a raised round terrace, so it shows over the pins' hood.</summary>
+    private const float TerraceHeight = 2.6f;
+    private const float TerraceRadius = 13.5f;
+
+    public static readonly Vector3 FountainAt = new(0, ScenePieces.GroundY + TerraceHeight, -80f);
+
+    /// <summary>The fountain's size against its plain proportions.</summary>
+    private const float FountainScale = 1.45f;
 
     public static LaneScene Build()
     {
@@ -54,7 +61,7 @@ public static class GardenLocation
             SunsetSetup = sunset,
             EnableSunSunset = true,
         });
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -6f, -125f), new Vector3(60f, 0f, 20f));
+        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -12f, -100f), new Vector3(50f, 0f, 16f));
         show.AddComponent<CL_GardenFireworkSetupScript>(s => s.deactivedObjs = blocking.Select(g => (GameObject?)g).ToArray());
         ScenePieces.DressAlley();
         return lane;
@@ -79,11 +86,11 @@ public static class GardenLocation
         {
             float a = MathF.Tau * i / segs;
             var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            ring.Add(d * 6.3f, Vector3.UnitY, Vector2.Zero, gravel);
-            ring.Add(d * 8.7f, Vector3.UnitY, Vector2.Zero, gravel * 0.92f);
+            ring.Add(d * 7.6f, Vector3.UnitY, Vector2.Zero, gravel);
+            ring.Add(d * 9.6f, Vector3.UnitY, Vector2.Zero, gravel * 0.92f);
         }
         for (int i = 0; i < segs; i++) ring.Quad(2 * i, 2 * i + 2, 2 * i + 3, 2 * i + 1);
-        walks.Add(ring.ToMesh("Walk ring"), FountainAt with { Y = 0.02f });
+        walks.Add(ring.ToMesh("Walk ring"), FountainAt with { Y = TerraceHeight + 0.02f });
         walks.Show("Gravel walks", parent, ScenePieces.Painted("Gravel")).Transform.LocalPosition = new Vector3(0, ScenePieces.GroundY, 0);
     }
 
@@ -106,8 +113,9 @@ public static class GardenLocation
             float t0 = side * 15f, t1 = side * 16.6f;
             GardenProps.Hedge(tall, new Vector3(MathF.Min(t0, t1), y, -48f), new Vector3(MathF.Max(t0, t1), y + 3.4f, 14f), seed++);
         }
-        low.Show("Box hedges", parent, ScenePieces.Painted("Hedge", 0.08f));
-        tall.Show("Hedge walls", parent, ScenePieces.Painted("Hedge walls", 0.08f));
+        var leaves = new Material("Hedge") { MainTexture = GardenProps.Leaves(), VertexColors = true, Specular = 0.08f };
+        low.Show("Box hedges", parent, leaves);
+        tall.Show("Hedge walls", parent, leaves);
 
         // The arch over the pins: two hedge pillars and a clipped lintel, framing the fountain beyond.
         var arch = new PropBatch();
@@ -116,10 +124,10 @@ public static class GardenLocation
         {
             float a = side * halfSpan, b = side * (halfSpan + 1.8f);
             GardenProps.Hedge(arch, new Vector3(MathF.Min(a, b), y, archZ - 0.9f), new Vector3(MathF.Max(a, b), y + top, archZ + 0.9f), seed++);
-            arch.Add(ShapeMeshes.Sphere(1.1f, 12, 8, GardenProps.LeafLight), new Vector3(side * (halfSpan + 0.9f), y + top + 2.4f, archZ));
+            arch.Add(ShapeMeshes.Sphere(1.1f, 12, 8, Color.White), new Vector3(side * (halfSpan + 0.9f), y + top + 2.4f, archZ));
         }
         GardenProps.Hedge(arch, new Vector3(-halfSpan - 1.8f, y + top, archZ - 0.9f), new Vector3(halfSpan + 1.8f, y + top + 1.4f, archZ + 0.9f), seed++);
-        var archGo = arch.Show("Hedge arch", parent, ScenePieces.Painted("Hedge arch", 0.08f)).GameObject;
+        var archGo = arch.Show("Hedge arch", parent, leaves).GameObject;
         blocking.Add(archGo);
 
         var pots = new PropBatch();
@@ -148,7 +156,7 @@ public static class GardenLocation
         for (int i = 0; i < 12; i++)
         {
             float a0 = MathF.Tau * i / 12;
-            var at = new Vector3(FountainAt.X + MathF.Sin(a0) * 10.5f, y, FountainAt.Z + MathF.Cos(a0) * 10.5f);
+            var at = new Vector3(FountainAt.X + MathF.Sin(a0) * 11.5f, FountainAt.Y, FountainAt.Z + MathF.Cos(a0) * 11.5f);
             GardenProps.FlowerBed(soil, blooms, at - new Vector3(1.4f, 0, 1.4f), at + new Vector3(1.4f, 0, 1.4f), i % 2 == 0 ? warm : cool, seed++);
         }
         soil.Show("Beds", parent, ScenePieces.Painted("Soil"));
@@ -163,7 +171,7 @@ public static class GardenLocation
         for (int i = 0; i < 34; i++)
         {
             float x = rng.Range(-60f, 60f);
-            float z = rng.Range(-150f, -72f);
+            float z = rng.Range(-160f, -98f);
             trees.Add(TreeMesh(seed++ % 4), new Vector3(x, ScenePieces.GroundY, z), rng.Range(0, 360), rng.Range(1.1f, 1.9f));
         }
         foreach (int side in new[] { -1, 1 })
@@ -182,38 +190,47 @@ public static class GardenLocation
     private static void FountainWithWater(Transform parent)
     {
         var stone = new PropBatch();
-        GardenProps.Fountain(stone, FountainAt);
+        // The terrace: a low round wall of stone with steps up from the lawn.
+        var lawnFoot = FountainAt with { Y = ScenePieces.GroundY };
+        stone.Add(ShapeMeshes.Cylinder(TerraceRadius, TerraceHeight, 48, color: GardenProps.Stone * 0.9f), lawnFoot + new Vector3(0, TerraceHeight / 2, 0));
+        for (int i = 0; i < 4; i++)
+        {
+            float h = TerraceHeight * (i + 1) / 5f;
+            stone.Add(ShapeMeshes.Box(7f, h, 0.9f, GardenProps.Stone * (0.95f - 0.04f * i)), lawnFoot + new Vector3(0, h / 2, TerraceRadius + 3.2f - 0.9f * i));
+        }
+        GardenProps.Fountain(stone, FountainAt, FountainScale);
+        const float k = FountainScale;
         stone.Show("Fountain", parent, ScenePieces.Painted("Fountain stone", 0.25f));
         var water = new Material("Fountain water") { VertexColors = true, Specular = 0.9f, SpecularPower = 50f };
-        ScenePieces.Show("Basin water", parent, GardenProps.WaterDisc(4.45f, new Color(0.2f, 0.45f, 0.6f), new Color(0.35f, 0.62f, 0.72f)), water,
-            FountainAt + new Vector3(0, 0.7f, 0));
-        ScenePieces.Show("Bowl water", parent, GardenProps.WaterDisc(1.95f, new Color(0.3f, 0.55f, 0.7f), new Color(0.5f, 0.75f, 0.85f)), water,
-            FountainAt + new Vector3(0, 3.0f, 0));
+        ScenePieces.Show("Basin water", parent, GardenProps.WaterDisc(4.45f * k, new Color(0.2f, 0.45f, 0.6f), new Color(0.35f, 0.62f, 0.72f)), water,
+            FountainAt + new Vector3(0, 0.7f * k, 0));
+        ScenePieces.Show("Bowl water", parent, GardenProps.WaterDisc(1.95f * k, new Color(0.3f, 0.55f, 0.7f), new Color(0.5f, 0.75f, 0.85f)), water,
+            FountainAt + new Vector3(0, 3.0f * k, 0));
 
         var jet = new GameObject("Jet", parent);
-        jet.Transform.Position = FountainAt + new Vector3(0, 5.1f, 0);
+        jet.Transform.Position = FountainAt + new Vector3(0, 5.1f * k, 0);
         jet.AddComponent<ParticleSystem>(p =>
         {
             p.EmissionRate = 45f;
             p.MaxParticles = 90;
             p.StartLifetime = 1.4f;
-            p.StartSpeed = 6.5f;
+            p.StartSpeed = 7.5f;
             p.Variation = 0.15f;
-            p.StartSize = 0.2f;
-            p.EndSizeFactor = 1.4f;
+            p.StartSize = 0.32f;
+            p.EndSizeFactor = 1.5f;
             p.ConeAngle = 9f;
             p.Gravity = new Vector3(0, -9.8f, 0);
             p.Additive = false;
-            p.StartColor = new Color(0.85f, 0.93f, 1f, 0.75f);
-            p.EndColor = new Color(0.8f, 0.9f, 1f, 0f);
+            p.StartColor = new Color(0.7f, 0.85f, 1f, 0.9f);
+            p.EndColor = new Color(0.75f, 0.88f, 1f, 0f);
         });
         // Water spilling over the lower bowl's lip, and the splashes where it lands in the basin.
         var spill = new GameObject("Spill", parent);
-        spill.Transform.Position = FountainAt + new Vector3(0, 3.0f, 0);
+        spill.Transform.Position = FountainAt + new Vector3(0, 3.0f * k, 0);
         spill.AddComponent<ParticleSystem>(p =>
         {
             p.Shape = ParticleShape.Sphere;
-            p.ShapeRadius = 2.1f;
+            p.ShapeRadius = 2.1f * k;
             p.EmissionRate = 40f;
             p.MaxParticles = 80;
             p.StartLifetime = 0.8f;
@@ -225,7 +242,7 @@ public static class GardenLocation
             p.EndColor = new Color(0.85f, 0.93f, 1f, 0f);
         });
         var splash = new GameObject("Splashes", parent);
-        splash.Transform.Position = FountainAt + new Vector3(0, 0.75f, 0);
+        splash.Transform.Position = FountainAt + new Vector3(0, 0.75f * k, 0);
         splash.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
@@ -240,7 +257,7 @@ public static class GardenLocation
             p.StartColor = new Color(0.92f, 0.97f, 1f, 0.8f);
             p.EndColor = new Color(0.92f, 0.97f, 1f, 0f);
         });
-        splash.AddComponent<WaterSplash>(w => { w.ringRadius = 2.3f; w.ringWidth = 0.5f; w.dropsPerSplash = 5; w.seed = 3; });
+        splash.AddComponent<WaterSplash>(w => { w.ringRadius = 2.3f * k; w.ringWidth = 0.5f; w.dropsPerSplash = 5; w.seed = 3; });
     }
 
     /// <summary>Lamp posts down both sides; their lanterns glow in the sunset set and stand dark at noon.</summary>

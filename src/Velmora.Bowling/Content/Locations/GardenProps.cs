@@ -37,10 +37,25 @@ internal static class GardenProps
             if (n.Y != 0) p.Y = plane;
             if (n.Z != 0) p.Z = plane;
             float k = Content.Noise.Hash01(i * 7 + (int)(p.Y * 3), j * 13 + (int)(p.X + p.Z), seed);
-            var c = Color.Lerp(Leaf, LeafLight, (n.Y > 0 ? 0.55f : 0.1f) + 0.4f * k);
-            return (p, n, Vector2.Zero, c);
+            // Sunlit top, shaded foot; the leaves themselves come from the texture, in world units.
+            float height = Math.Clamp((p.Y - min.Y) / 4f, 0f, 1f);
+            var c = Color.Lerp(Color.White * 0.62f, Color.White, (n.Y > 0 ? 0.85f : 0.35f + 0.4f * height) + 0.15f * k);
+            var uv = n.X != 0 ? new Vector2(p.Z, p.Y) : n.Y != 0 ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y);
+            return (p, n, uv * 0.45f, c with { A = 1f });
         });
     }
+
+    /// <summary>Clipped leaves: small overlapping leaf shapes in several greens, tiling.</summary>
+    public static Texture Leaves() => TextureCache.Get("garden-leaves", () => Painter.Paint("Leaves", 128, 128, (x, y) =>
+    {
+        float u = x / 128f, v = y / 128f;
+        float big = Content.Noise.TileFbm(u * 6, v * 6, 6, 3, 731);
+        float cells = Content.Noise.TileRidged(u * 10, v * 10, 10, 2, 732);
+        var c = Painter.Mix(Painter.Rgb(0x1E4F1A), Painter.Rgb(0x4F8F2E), 0.5f + 0.5f * big);
+        c = Painter.Mix(c, Painter.Rgb(0x76B040), Painter.Smooth(0.55f, 0.9f, cells) * 0.6f);
+        c = Painter.Mix(c, Painter.Rgb(0x10300F), Painter.Smooth(0.3f, 0.05f, cells) * 0.7f);
+        return Painter.Opaque(c);
+    }));
 
     /// <summary>Mown lawn: a dark and a light stripe of grass side by side, tiling across.</summary>
     public static Texture LawnStripes() => TextureCache.Get("garden-lawn", () => Painter.Paint("Lawn stripes", 128, 128, (x, y) =>
@@ -69,18 +84,14 @@ internal static class GardenProps
         }
     }
 
-    /// <summary>A low-poly blossom: six vertices.</summary>
+    /// <summary>A low-poly blossom: six shared vertices, eight faces.</summary>
     public static Mesh Octahedron(float r)
     {
-        var b = new MeshBuilder(24) { HasColors = true };
+        var b = new MeshBuilder(6) { HasColors = true };
         Vector3[] p = { new(r, 0, 0), new(-r, 0, 0), new(0, r * 0.8f, 0), new(0, -r * 0.6f, 0), new(0, 0, r), new(0, 0, -r) };
+        foreach (var q in p) b.Add(q, Vector3.Normalize(q), Vector2.Zero);
         int[][] faces = { new[] { 0, 2, 4 }, new[] { 4, 2, 1 }, new[] { 1, 2, 5 }, new[] { 5, 2, 0 }, new[] { 0, 4, 3 }, new[] { 4, 1, 3 }, new[] { 1, 5, 3 }, new[] { 5, 0, 3 } };
-        foreach (var f in faces)
-        {
-            var n = Vector3.Normalize(p[f[0]] + p[f[1]] + p[f[2]]);
-            int a = b.Add(p[f[0]], n, Vector2.Zero), c = b.Add(p[f[1]], n, Vector2.Zero), d = b.Add(p[f[2]], n, Vector2.Zero);
-            b.Triangle(a, c, d);
-        }
+        foreach (var f in faces) b.Triangle(f[0], f[1], f[2]);
         return b.ToMesh("Blossom");
     }
 
@@ -89,11 +100,11 @@ internal static class GardenProps
     {
         var rng = new SeededRandom(seed);
         batch.Add(ShapeMeshes.Cylinder(0.22f * height / 7f, height * 0.5f, 7, capped: false, color: new Color(0.35f, 0.25f, 0.16f)), foot + new Vector3(0, height * 0.25f, 0));
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 4; i++)
         {
             var at = foot + new Vector3(rng.Range(-0.9f, 0.9f), height * rng.Range(0.62f, 0.85f), rng.Range(-0.9f, 0.9f)) * new Vector3(height / 7f, 1, height / 7f);
-            float r = height * rng.Range(0.18f, 0.26f);
-            batch.Add(ShapeMeshes.Sphere(r, 10, 7, Color.Lerp(Leaf, LeafLight, rng.Value()) * rng.Range(0.8f, 1f)), at);
+            float r = height * rng.Range(0.2f, 0.28f);
+            batch.Add(ShapeMeshes.Sphere(r, 8, 5, Color.Lerp(Leaf, LeafLight, rng.Value()) * rng.Range(0.8f, 1f)), at);
         }
     }
 
@@ -112,16 +123,17 @@ internal static class GardenProps
         }
     }
 
-    /// <summary>The fountain: a wide round basin, a pillar and two bowls, in pale stone; the water is apart.</summary>
-    public static void Fountain(PropBatch batch, Vector3 foot)
+    /// <summary>The fountain: a wide round basin, a pillar and two bowls, in pale stone, <paramref name="k"/> times its plain size; the water is apart.</summary>
+    public static void Fountain(PropBatch batch, Vector3 foot, float k)
     {
-        batch.Add(ShapeMeshes.Frustum("Basin wall", 4.6f, 4.4f, 0.8f, 32, capped: false, color: Stone), foot + new Vector3(0, 0.4f, 0));
-        batch.Add(ShapeMeshes.Frustum("Basin rim", 4.75f, 4.75f, 0.18f, 32, color: Stone * 1.05f), foot + new Vector3(0, 0.86f, 0));
-        batch.Add(ShapeMeshes.Cylinder(0.45f, 2.6f, 12, color: Stone * 0.95f), foot + new Vector3(0, 1.3f, 0));
-        batch.Add(ShapeMeshes.Frustum("Lower bowl", 0.5f, 2.1f, 0.55f, 24, color: Stone), foot + new Vector3(0, 2.75f, 0));
-        batch.Add(ShapeMeshes.Cylinder(0.22f, 1.5f, 10, color: Stone * 0.95f), foot + new Vector3(0, 3.7f, 0));
-        batch.Add(ShapeMeshes.Frustum("Upper bowl", 0.25f, 1.05f, 0.35f, 20, color: Stone), foot + new Vector3(0, 4.5f, 0));
-        batch.Add(ShapeMeshes.Sphere(0.25f, 10, 6, Stone), foot + new Vector3(0, 4.95f, 0));
+        void Part(Mesh m, float y) => batch.Add(m, Matrix4x4.CreateScale(k) * Matrix4x4.CreateTranslation(foot + new Vector3(0, y * k, 0)));
+        Part(ShapeMeshes.Frustum("Basin wall", 4.6f, 4.4f, 0.8f, 32, capped: false, color: Stone), 0.4f);
+        Part(ShapeMeshes.Frustum("Basin rim", 4.75f, 4.75f, 0.18f, 32, color: Stone * 1.05f), 0.86f);
+        Part(ShapeMeshes.Cylinder(0.45f, 2.6f, 12, color: Stone * 0.95f), 1.3f);
+        Part(ShapeMeshes.Frustum("Lower bowl", 0.5f, 2.1f, 0.55f, 24, color: Stone), 2.75f);
+        Part(ShapeMeshes.Cylinder(0.22f, 1.5f, 10, color: Stone * 0.95f), 3.7f);
+        Part(ShapeMeshes.Frustum("Upper bowl", 0.25f, 1.05f, 0.35f, 20, color: Stone), 4.5f);
+        Part(ShapeMeshes.Sphere(0.25f, 10, 6, Stone), 4.95f);
     }
 
     /// <summary>A disc of water, its vertex colours lighter toward the edge.</summary>

@@ -77,6 +77,29 @@ internal static class ScenePieces
     }
 
     /// <summary>
+    /// A flat ring on the ground round <paramref name="centre"/> from radius <paramref name="inner"/> to
+    /// <paramref name="outer"/>; pieces that would lie in the lane's footprint are left out.
+    /// </summary>
+    public static void Annulus(MeshBuilder b, Vector3 centre, float inner, float outer, int segments, Color color)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 p0 = centre + d0 * inner, p1 = centre + d0 * outer, p2 = centre + d1 * outer, p3 = centre + d1 * inner;
+            if (InFootprint(p0) || InFootprint(p1) || InFootprint(p2) || InFootprint(p3)) continue;
+            int i0 = b.Add(p0, Vector3.UnitY, Vector2.Zero, color), i1 = b.Add(p1, Vector3.UnitY, Vector2.Zero, color);
+            int i2 = b.Add(p2, Vector3.UnitY, Vector2.Zero, color), i3 = b.Add(p3, Vector3.UnitY, Vector2.Zero, color);
+            b.Quad(i0, i1, i2, i3);
+        }
+    }
+
+    /// <summary>Whether a point on the ground lies where the lane stands.</summary>
+    public static bool InFootprint(Vector3 p)
+        => MathF.Abs(p.X) < FootprintX && p.Z < FootprintNearZ && p.Z > FootprintFarZ;
+
+    /// <summary>
     /// Gives the scene its surface manager, dressing the lane with the location's saved or default
     /// surface, unless the lane already brought one.
     /// </summary>

@@ -74,7 +74,7 @@ internal static class TheaterProps
             float k = rng.Range(0.9f, 1.08f);
             var red = new Color(0.62f * k, 0.07f * k, 0.09f * k);
             b.CurrentColor = red;
-            b.Box(new Vector3(x - 0.41f, y + 0.45f, z + 0.24f), new Vector3(x + 0.41f, y + 1.5f, z + 0.4f), n => n.Y >= 0 && n.Z >= 0);
+            b.Box(new Vector3(x - 0.41f, y + 0.45f, z + 0.24f), new Vector3(x + 0.41f, y + 1.5f, z + 0.4f), n => n.Y > 0 || n.Z > 0);
             b.CurrentColor = red * 0.8f;
             b.Box(new Vector3(x - 0.4f, y + 0.4f, z - 0.4f), new Vector3(x + 0.4f, y + 0.58f, z + 0.24f), n => n.Y > 0);
         }

@@ -19,7 +19,6 @@ public static class UnderseaLocation
     public const float FloorDrop = 9f;
 
     private static readonly Color Water = new(0.05f, 0.36f, 0.46f);
-    private static readonly Color Deep = new(0.02f, 0.12f, 0.3f);
 
     public static LaneScene Build()
     {
@@ -29,13 +28,7 @@ public static class UnderseaLocation
         RenderSettings.FogStartDistance = 18f;
         RenderSettings.FogEndDistance = 115f;
         RenderSettings.ShadowStrength = 0.35f;
-        var sky = RenderSettings.Sky;
-        sky.Enabled = true;
-        sky.Top = Deep;
-        sky.Horizon = Water;
-        sky.Bottom = Water * 0.8f;
-        sky.SunSize = 0f;
-        sky.CloudAmount = 0f;
+        // No sky dome: the little open water in view is the fog's own colour, left by the cameras' clear.
 
         var sun = ScenePieces.Light("Surface light", new Vector3(0.15f, -0.9f, -0.35f), new Color(0.75f, 0.95f, 1f), 0.75f);
         var fill = ScenePieces.Light("Water light", new Vector3(-0.3f, -0.4f, -0.8f), new Color(0.35f, 0.6f, 0.8f), 0.35f, specular: false);
@@ -48,6 +41,7 @@ public static class UnderseaLocation
         Swimmers();
 
         var lane = ClassicLane.Build(new LaneOptions());
+        foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Water;
         // The rising floor starts play, not the one-second delay: one first frame, once the floor is in place.
         lane.Controller.noCameraTour = false;
         lane.Controller.hasLowerFloor = true;
@@ -59,15 +53,14 @@ public static class UnderseaLocation
             m.toLoc = Vector3.Zero;
         });
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -8f, -100f), new Vector3(50f, 0f, 16f));
+        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -14f, -75f), new Vector3(44f, 0f, 12f));
         show.AddComponent<CL_UnderseaFireworkSetupScript>(s => s.waterFX = waterFx);
         show.AddComponent<AmbienceFade>(f =>
         {
             f.ambient = new Color(0.1f, 0.14f, 0.2f);
-            f.skyTop = new Color(0.005f, 0.02f, 0.06f);
-            f.skyHorizon = new Color(0.02f, 0.07f, 0.13f);
-            f.skyBottom = new Color(0.01f, 0.04f, 0.08f);
+            f.fog = new Color(0.015f, 0.05f, 0.1f);
             f.lights = new Light?[] { sun, fill };
+            f.cameras = new Camera?[] { lane.MainCamera, lane.DestCamera };
         });
         ScenePieces.DressAlley();
         return lane;
@@ -98,8 +91,9 @@ public static class UnderseaLocation
         int seed = 1;
         foreach (var (x, z, r) in boulders)
         {
-            var tint = Color.Lerp(new Color(0.3f, 0.36f, 0.34f), new Color(0.45f, 0.42f, 0.38f), rng.Value());
-            rocks.Add(SceneryMeshes.Rock(seed++, r, 2, tint), new Vector3(x, ScenePieces.GroundY + Height(x, z) - 0.3f, z), rng.Range(0, 360));
+            Color[] stones = { new(0.3f, 0.38f, 0.34f), new(0.42f, 0.34f, 0.42f), new(0.46f, 0.42f, 0.36f), new(0.26f, 0.32f, 0.4f) };
+            var tint = stones[seed % stones.Length] * rng.Range(0.85f, 1.1f);
+            rocks.Add(SceneryMeshes.Rock(seed++, r, r > 3.5f ? 2 : 1, tint), new Vector3(x, ScenePieces.GroundY + Height(x, z) - 0.3f, z), rng.Range(0, 360));
         }
         rocks.Show("Rocks", parent, ScenePieces.Painted("Rock", 0.1f));
 
@@ -125,7 +119,28 @@ public static class UnderseaLocation
             float z = rng.Range(-70f, -4f);
             UnderseaProps.Kelp(kelp.Builder, new Vector3(x, ScenePieces.GroundY + Height(x, z), z), rng.Range(6f, 14f), rng.Range(-1.5f, 1.5f), i);
         }
+        // Short sea grass in tufts along the lane.
+        for (int i = 0; i < 40; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            float x = side * rng.Range(ScenePieces.FootprintX + 0.6f, 12f);
+            float z = rng.Range(-40f, 4f);
+            for (int k = 0; k < 3; k++)
+                UnderseaProps.Kelp(kelp.Builder, new Vector3(x + rng.Range(-0.4f, 0.4f), ScenePieces.GroundY + Height(x, z), z + rng.Range(-0.4f, 0.4f)),
+                    rng.Range(0.7f, 1.6f), rng.Range(-0.3f, 0.3f), 1000 + i * 3 + k);
+        }
         kelp.Show("Kelp", parent, ScenePieces.Painted("Kelp", 0.1f, doubleSided: true));
+
+        var stars = new PropBatch();
+        for (int i = 0; i < 14; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            float x = side * rng.Range(ScenePieces.FootprintX + 0.8f, 11f);
+            float z = rng.Range(-36f, 2f);
+            var c = i % 3 == 0 ? new Color(0.95f, 0.45f, 0.2f) : i % 3 == 1 ? new Color(0.9f, 0.25f, 0.3f) : new Color(0.95f, 0.75f, 0.3f);
+            stars.Add(UnderseaProps.Starfish(rng.Range(0.35f, 0.6f), c), new Vector3(x, ScenePieces.GroundY + Height(x, z) + 0.04f, z), rng.Range(0, 360));
+        }
+        stars.Show("Starfish", parent, ScenePieces.Painted("Starfish", 0.2f));
     }
 
     /// <summary>The water's own effects: light shafts, rising bubbles and drifting specks (hidden for the night show).</summary>

@@ -177,6 +177,23 @@ internal static class UnderseaProps
         }
     }
 
+    /// <summary>A starfish lying flat: five arms round a raised middle.</summary>
+    public static Mesh Starfish(float radius, Color c)
+    {
+        var b = new MeshBuilder(24) { HasColors = true };
+        int mid = b.Add(new Vector3(0, radius * 0.18f, 0), Vector3.UnitY, Vector2.Zero, c * 1.1f);
+        for (int k = 0; k < 10; k++)
+        {
+            float a = MathF.Tau * k / 10;
+            float r = k % 2 == 0 ? radius : radius * 0.38f;
+            b.Add(new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r), Vector3.UnitY, Vector2.Zero, k % 2 == 0 ? c * 0.85f : c);
+        }
+        for (int k = 0; k < 10; k++) b.Triangle(mid, 1 + k, 1 + (k + 1) % 10);
+        var mesh = b.ToMesh("Starfish");
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
     /// <summary>A shaft of light slanting down from the surface: a long quad, bright above and fading out below.</summary>
     public static void Shaft(MeshBuilder b, Vector3 top, Vector3 bottom, float width, Color c)
     {

@@ -11,6 +11,7 @@ public sealed class AmbienceFade : Component
 {
     private Color ambientFrom, topFrom, horizonFrom, bottomFrom, fogFrom;
     private float[] intensityFrom = Array.Empty<float>();
+    private Color[] clearFrom = Array.Empty<Color>();
     private float startedAt;
     private bool done;
 
@@ -20,6 +21,9 @@ public sealed class AmbienceFade : Component
     public Color skyHorizon = new(0.03f, 0.05f, 0.12f);
     public Color skyBottom = new(0.02f, 0.03f, 0.08f);
     public Color fog = new(0.03f, 0.05f, 0.1f);
+
+    /// <summary>Cameras whose clear colour (the backdrop where no sky is drawn) fades to <see cref="fog"/>.</summary>
+    public Camera?[] cameras = Array.Empty<Camera?>();
 
     /// <summary>Lights that dim, each to <see cref="lightScale"/> of its strength.</summary>
     public Light?[] lights = Array.Empty<Light?>();
@@ -35,6 +39,7 @@ public sealed class AmbienceFade : Component
         bottomFrom = sky.Bottom;
         fogFrom = RenderSettings.FogColor;
         intensityFrom = lights.Select(l => l?.Intensity ?? 0f).ToArray();
+        clearFrom = cameras.Select(c => c?.ClearColor ?? fog).ToArray();
     }
 
     protected override void Update()
@@ -50,6 +55,8 @@ public sealed class AmbienceFade : Component
         RenderSettings.FogColor = Color.Lerp(fogFrom, fog, k);
         for (int i = 0; i < lights.Length; i++)
             if (lights[i] is { } l && !l.GameObject.IsDestroyed) l.Intensity = intensityFrom[i] * MathUtil.Lerp(1f, lightScale, k);
+        for (int i = 0; i < cameras.Length; i++)
+            if (cameras[i] is { } c && !c.GameObject.IsDestroyed) c.ClearColor = Color.Lerp(clearFrom[i], fog, k);
         done = t >= 1f;
     }
 }
