@@ -44,11 +44,12 @@ public static class CampingLocation
         ScenePieces.Light("Fire glow", new Vector3(0.85f, -0.35f, 0.1f), new Color(1f, 0.55f, 0.2f), 0.3f, specular: false);
 
         var site = new GameObject("Camp site");
-        Clearing(site.Transform);
-        Forest(site.Transform);
+        // Near things first and the ground last: what is drawn first hides what lies behind it cheaply.
         Camp(site.Transform);
         Fire(site.Transform);
+        Forest(site.Transform);
         Sky(site.Transform);
+        Clearing(site.Transform);
 
         var lane = ClassicLane.Build(new LaneOptions());
         ScenePieces.DressAlley();

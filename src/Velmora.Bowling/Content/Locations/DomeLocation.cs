@@ -78,10 +78,6 @@ public static class DomeLocation
     private static void ArenaFloor(Transform parent)
     {
         var navy = new Color(0.1f, 0.14f, 0.26f);
-        var ground = ScenePieces.Ground(40f, 30f, -66f, 4f,
-            (x, z) => Color.Lerp(navy, navy * 1.35f, ScenePieces.Noise01(x * 0.1f, z * 0.1f, 41)));
-        ScenePieces.Show("Floor", parent, ground, new Material("Arena floor") { VertexColors = true, Specular = 0.7f, SpecularPower = 30f },
-            new Vector3(0, ScenePieces.GroundY, 0));
         // Painted rings round the middle of the arena, stopping short of the lane.
         var rings = new MeshBuilder(1024) { HasColors = true };
         var centre = new Vector3(Middle.X, 0, Middle.Z);
@@ -101,6 +97,10 @@ public static class DomeLocation
             boards.Add(ShapeMeshes.Box(5.4f, 1.1f, 0.25f), new Vector3(at.X, ScenePieces.GroundY + 0.55f, at.Z), a * MathUtil.Rad2Deg, color: colours[i % colours.Length]);
         }
         boards.Show("Ad boards", parent, new Material("Ad boards") { VertexColors = true, Unlit = true });
+        var ground = ScenePieces.Ground(40f, 30f, -66f, 4f,
+            (x, z) => Color.Lerp(navy, navy * 1.35f, ScenePieces.Noise01(x * 0.1f, z * 0.1f, 41)));
+        ScenePieces.Show("Floor", parent, ground, new Material("Arena floor") { VertexColors = true, Specular = 0.7f, SpecularPower = 30f },
+            new Vector3(0, ScenePieces.GroundY, 0));
     }
 
     private static void Stands(Transform parent)

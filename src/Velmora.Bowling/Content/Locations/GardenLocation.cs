@@ -35,15 +35,16 @@ public static class GardenLocation
         var sky = ScenePieces.Sky(sun, sunsetAzimuth: 20f);
 
         var garden = new GameObject("Garden");
-        Lawn(garden.Transform);
+        // Near things first and the lawn last: what is drawn first hides what lies behind it cheaply.
         var blocking = new List<GameObject>();
-        Hedges(garden.Transform, blocking);
         Beds(garden.Transform);
-        Trees(garden.Transform, blocking);
-        FountainWithWater(garden.Transform);
+        Hedges(garden.Transform, blocking);
         var noon = new GameObject("NoonSetup");
         var sunset = new GameObject("SunsetSetup");
         Lamps(garden.Transform, noon.Transform, sunset.Transform);
+        FountainWithWater(garden.Transform);
+        Trees(garden.Transform, blocking);
+        Lawn(garden.Transform);
 
         // From high over the pins back to the bowler, looking along the main camera's line the whole way.
         var mainRay = Vector3.Normalize(new Vector3(0, -MathF.Sin(-LaneGeometry.MainCameraPitch * MathUtil.Deg2Rad), -MathF.Cos(-LaneGeometry.MainCameraPitch * MathUtil.Deg2Rad)));

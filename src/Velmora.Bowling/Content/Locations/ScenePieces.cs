@@ -133,12 +133,18 @@ internal static class ScenePieces
     public static float Noise01(float x, float z, int seed) => 0.5f + 0.5f * Content.Noise.Perlin(x, 0.37f, z, seed);
 }
 
-/// <summary>Many small props merged into one mesh: one draw call and one scene object for all of them.</summary>
+/// <summary>
+/// Many small props merged into one mesh: one draw call and one scene object for all of them. Props
+/// are written nearest the bowler's view first, so the ones behind fail the depth test early instead
+/// of being shaded and then painted over (software GL pays for every shaded pixel).
+/// </summary>
 internal sealed class PropBatch
 {
     private readonly MeshBuilder builder = new(8192) { HasColors = true };
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color? Color)> props = new();
 
-    public int VertexCount => builder.VertexCount;
+    /// <summary>Where the props are seen from, for their drawing order.</summary>
+    public Vector3 ViewPoint { get; set; } = LaneGeometry.MainCamera;
 
     public PropBatch Add(Mesh mesh, Vector3 at, float turnDegrees = 0f, float scale = 1f, Color? color = null)
         => Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(turnDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(at), color);
@@ -148,14 +154,20 @@ internal sealed class PropBatch
 
     public PropBatch Add(Mesh mesh, Matrix4x4 transform, Color? color = null)
     {
-        builder.Append(mesh, transform, color);
+        props.Add((mesh, transform, color));
         return this;
     }
 
-    /// <summary>Direct access for props built face by face.</summary>
+    /// <summary>Direct access for props built face by face; these are written before the added ones, in the order given.</summary>
     public MeshBuilder Builder => builder;
 
-    public Mesh ToMesh(string name) => builder.ToMesh(name);
+    public Mesh ToMesh(string name)
+    {
+        foreach (var (mesh, transform, color) in props.OrderBy(p => Vector3.DistanceSquared(p.Transform.Translation, ViewPoint)))
+            builder.Append(mesh, transform, color);
+        props.Clear();
+        return builder.ToMesh(name);
+    }
 
     public MeshRenderer Show(string name, Transform parent, Material material)
         => ScenePieces.Show(name, parent, ToMesh(name), material);

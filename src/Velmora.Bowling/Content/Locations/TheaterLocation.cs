@@ -41,8 +41,8 @@ public static class TheaterLocation
 
         var hall = new GameObject("Theater");
         Stalls(hall.Transform);
-        Stage(hall.Transform);
         Proscenium(hall.Transform);
+        Stage(hall.Transform);
 
         var tour = new MovePath("house flight",
             new Vector3(-13, 15, 28), new Vector3(-7, 11, 20), new Vector3(-1.5f, 7.5f, 13), LaneGeometry.MainCamera)
@@ -90,14 +90,14 @@ public static class TheaterLocation
     private static void Stalls(Transform parent)
     {
         var carpet = new Color(0.3f, 0.05f, 0.06f);
-        var floor = ScenePieces.Ground(24f, 34f, ProsceniumZ + 0.3f, 3f,
-            (x, z) => Color.Lerp(carpet, carpet * 0.7f, ScenePieces.Noise01(x * 0.3f, z * 0.3f, 71)));
-        ScenePieces.Show("Stalls floor", parent, floor, ScenePieces.Painted("Carpet"), new Vector3(0, ScenePieces.GroundY, 0));
 
         var seats = new PropBatch();
         var risers = new PropBatch();
         int seed = 1;
-        for (float z = ProsceniumZ + 4.5f; z < 31f; z += 1.3f)
+        var rowsZ = new List<float>();
+        for (float z = ProsceniumZ + 4.5f; z < 31f; z += 1.3f) rowsZ.Add(z);
+        // Rows nearest the bowler's view first, so those behind are hidden before they are shaded.
+        foreach (float z in rowsZ.OrderBy(z => MathF.Abs(z - LaneGeometry.MainCamera.Z)))
         {
             // The floor rises toward the back so every row sees the stage.
             float y = ScenePieces.GroundY + MathF.Max(0f, z - (ProsceniumZ + 6f)) * 0.11f;
@@ -132,15 +132,14 @@ public static class TheaterLocation
         }
         walls.Add(ShapeMeshes.Box(46f, 20f, 0.4f), new Vector3(0, 8.8f, 34f), color: wallRed);
         walls.Show("Walls", parent, ScenePieces.Painted("Walls", 0.2f));
+        var floor = ScenePieces.Ground(24f, 34f, ProsceniumZ + 0.3f, 3f,
+            (x, z) => Color.Lerp(carpet, carpet * 0.7f, ScenePieces.Noise01(x * 0.3f, z * 0.3f, 71)));
+        ScenePieces.Show("Stalls floor", parent, floor, ScenePieces.Painted("Carpet"), new Vector3(0, ScenePieces.GroundY, 0));
     }
 
     /// <summary>The raised stage behind the proscenium, the footlights, the lighting bar and the painted backdrop.</summary>
     private static void Stage(Transform parent)
     {
-        var boards = new Color(0.36f, 0.22f, 0.12f);
-        var floor = ScenePieces.Ground(24f, ProsceniumZ + 0.3f, -68f, 1.2f,
-            (x, z) => Color.Lerp(boards, boards * 0.72f, (MathF.Floor(x * 1.6f) % 2 == 0 ? 0.3f : 0f) + 0.5f * ScenePieces.Noise01(x * 2f, z * 0.2f, 72)));
-        ScenePieces.Show("Stage floor", parent, floor, ScenePieces.Painted("Stage boards", 0.3f), new Vector3(0, StageY, 0));
 
         var front = new PropBatch();
         float x0 = ScenePieces.FootprintX;
@@ -187,6 +186,10 @@ public static class TheaterLocation
                 MathF.Acos(Math.Clamp(Vector3.Dot(-Vector3.UnitY, dir), -1f, 1f)));
             beams.Add(TheaterProps.Beam(length, 1.6f, new Color(0.34f, 0.28f, 0.18f)), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(lamp));
         }
+        var boards = new Color(0.36f, 0.22f, 0.12f);
+        var floor = ScenePieces.Ground(24f, ProsceniumZ + 0.3f, -68f, 1.2f,
+            (x, z) => Color.Lerp(boards, boards * 0.72f, (MathF.Floor(x * 1.6f) % 2 == 0 ? 0.3f : 0f) + 0.5f * ScenePieces.Noise01(x * 2f, z * 0.2f, 72)));
+        ScenePieces.Show("Stage floor", parent, floor, ScenePieces.Painted("Stage boards", 0.3f), new Vector3(0, StageY, 0));
         beams.Show("Beams", parent, ScenePieces.Glow("Beams", additive: true));
     }
 

@@ -76,9 +76,6 @@ public static class UnderseaLocation
             float k = Painter.Smooth(0.5f, 9f, away);
             return k * (1.6f * ScenePieces.Noise01(x * 0.06f, z * 0.06f, 31) + 0.5f * MathF.Sin(x * 0.35f + z * 0.1f)) - 0.05f;
         }
-        var ground = ScenePieces.Ground(70f, 30f, -170f, 3f,
-            (x, z) => Color.Lerp(sandDark, sandLight, 0.3f + 0.7f * ScenePieces.Noise01(x * 0.15f, z * 0.15f, 32)), Height);
-        ScenePieces.Show("Sea floor", parent, ground, ScenePieces.Painted("Sea floor"), new Vector3(0, ScenePieces.GroundY, 0));
 
         var rocks = new PropBatch();
         var rng = new SeededRandom(77);
@@ -141,6 +138,10 @@ public static class UnderseaLocation
             stars.Add(UnderseaProps.Starfish(rng.Range(0.35f, 0.6f), c), new Vector3(x, ScenePieces.GroundY + Height(x, z) + 0.04f, z), rng.Range(0, 360));
         }
         stars.Show("Starfish", parent, ScenePieces.Painted("Starfish", 0.2f));
+        // The floor last: the props drawn before it hide parts of it cheaply.
+        var ground = ScenePieces.Ground(70f, 30f, -170f, 3f,
+            (x, z) => Color.Lerp(sandDark, sandLight, 0.3f + 0.7f * ScenePieces.Noise01(x * 0.15f, z * 0.15f, 32)), Height);
+        ScenePieces.Show("Sea floor", parent, ground, ScenePieces.Painted("Sea floor"), new Vector3(0, ScenePieces.GroundY, 0));
     }
 
     /// <summary>The water's own effects: light shafts, rising bubbles and drifting specks (hidden for the night show).</summary>
