@@ -51,7 +51,10 @@ public static class CampingLocation
         Sky(site.Transform);
         Clearing(site.Transform);
 
-        var lane = ClassicLane.Build(new LaneOptions());
+        var lane = ClassicLane.Build(new LaneOptions
+        {
+            Look = ScenePieces.Look(new Color(0.42f, 0.27f, 0.15f), new Color(0.2f, 0.38f, 0.2f), new Color(1f, 0.88f, 0.72f), new Color(0.3f, 0.26f, 0.24f)),
+        });
         ScenePieces.DressAlley();
         return lane;
     }
@@ -165,12 +168,12 @@ public static class CampingLocation
         flames.Transform.Position = Campfire + new Vector3(0, 0.2f, 0);
         flames.AddComponent<ParticleSystem>(p =>
         {
-            p.EmissionRate = 36f;
-            p.MaxParticles = 60;
-            p.StartLifetime = 0.75f;
-            p.StartSpeed = 1.8f;
+            p.EmissionRate = 40f;
+            p.MaxParticles = 70;
+            p.StartLifetime = 0.8f;
+            p.StartSpeed = 2.2f;
             p.Variation = 0.35f;
-            p.StartSize = 0.7f;
+            p.StartSize = 1.0f;
             p.EndSizeFactor = 0.25f;
             p.ConeAngle = 12f;
             p.ShapeRadius = 0.35f;
@@ -194,7 +197,7 @@ public static class CampingLocation
         });
         // Warm light on the ground round the fire.
         var glow = new MeshBuilder(40) { HasColors = true };
-        int c = glow.Add(Vector3.Zero, Vector3.UnitY, Vector2.Zero, new Color(0.55f, 0.26f, 0.08f));
+        int c = glow.Add(Vector3.Zero, Vector3.UnitY, Vector2.Zero, new Color(0.7f, 0.34f, 0.1f));
         const int segs = 20;
         for (int s = 0; s < segs; s++)
         {

@@ -53,6 +53,7 @@ public static class DomeLocation
 
         var lane = ClassicLane.Build(new LaneOptions
         {
+            Look = ScenePieces.Look(new Color(0.82f, 0.84f, 0.9f), new Color(0.16f, 0.34f, 0.82f), new Color(0.92f, 0.95f, 1f), new Color(0.28f, 0.3f, 0.4f)),
             Sky = sky,
             NoonSetup = noon,
             SunsetSetup = sunset,

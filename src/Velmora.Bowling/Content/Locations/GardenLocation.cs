@@ -46,15 +46,19 @@ public static class GardenLocation
         Trees(garden.Transform, blocking);
         Lawn(garden.Transform);
 
-        // From high over the pins back to the bowler, looking along the main camera's line the whole way.
-        var mainRay = Vector3.Normalize(new Vector3(0, -MathF.Sin(-LaneGeometry.MainCameraPitch * MathUtil.Deg2Rad), -MathF.Cos(-LaneGeometry.MainCameraPitch * MathUtil.Deg2Rad)));
+        // From high over the hedges, facing the arch and the fountain, drawing back to the bowler; the view
+        // keeps to the main camera's heading all the way, so the hand-over at the end does not jump. It stays
+        // in front of the hood: from behind, the pit would show.
+        float pitch = -LaneGeometry.MainCameraPitch * MathUtil.Deg2Rad;
+        var mainRay = new Vector3(0, -MathF.Sin(pitch), -MathF.Cos(pitch));
         var tour = new MovePath("garden flight",
-            new Vector3(0, 17, -40), new Vector3(-6, 12.5f, -22), new Vector3(-2.5f, 8, 1), LaneGeometry.MainCamera)
+            new Vector3(-12, 13, -26), new Vector3(-9, 10, -8), new Vector3(-3, 7.2f, 5), LaneGeometry.MainCamera)
         {
-            LookAt = LaneGeometry.MainCamera + mainRay * 60f,
+            LookAt = LaneGeometry.MainCamera + mainRay * 300f,
         };
         var lane = ClassicLane.Build(new LaneOptions
         {
+            Look = ScenePieces.Look(new Color(0.84f, 0.8f, 0.72f), new Color(0.22f, 0.46f, 0.22f), Color.White, new Color(0.36f, 0.38f, 0.36f)),
             Tour = new[] { tour },
             TourSpeed = 11f,
             Sky = sky,

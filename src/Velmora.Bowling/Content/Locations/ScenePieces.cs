@@ -20,6 +20,15 @@ internal static class ScenePieces
     public const float FootprintNearZ = 14.5f;
     public const float FootprintFarZ = LaneGeometry.PitBackZ - 1.5f;
 
+    /// <summary>The lane's own parts in the location's colours: side walls, the pit's kickbacks, the hood over the pins, the gutters.</summary>
+    public static LaneLook Look(Color wall, Color kickback, Color hoodTint, Color gutter) => new()
+    {
+        WallColor = wall,
+        KickbackColor = kickback,
+        Hood = new Material("Hood") { VertexColors = true, Specular = 0.2f, Color = hoodTint },
+        Gutter = new Material("Gutter") { Color = gutter, VertexColors = true, Specular = 0.5f, SpecularPower = 30f },
+    };
+
     /// <summary>A vertex-coloured, vertex-lit material: the cheap look every prop uses.</summary>
     public static Material Painted(string name, float specular = 0.05f, bool doubleSided = false)
         => new(name) { VertexColors = true, Specular = specular, SpecularPower = 12f, DoubleSided = doubleSided };

@@ -52,6 +52,7 @@ public static class TheaterLocation
         };
         var lane = ClassicLane.Build(new LaneOptions
         {
+            Look = ScenePieces.Look(new Color(0.36f, 0.07f, 0.08f), new Color(0.72f, 0.52f, 0.2f), new Color(1f, 0.86f, 0.62f), new Color(0.2f, 0.12f, 0.12f)),
             Tour = new[] { tour },
             TourSpeed = 9f,
         });

@@ -40,7 +40,10 @@ public static class UnderseaLocation
         Effects(waterFx.Transform);
         Swimmers();
 
-        var lane = ClassicLane.Build(new LaneOptions());
+        var lane = ClassicLane.Build(new LaneOptions
+        {
+            Look = ScenePieces.Look(new Color(0.5f, 0.46f, 0.38f), new Color(0.18f, 0.48f, 0.5f), new Color(0.8f, 0.96f, 1f), new Color(0.25f, 0.36f, 0.4f)),
+        });
         foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Water;
         // The rising floor starts play, not the one-second delay: one first frame, once the floor is in place.
         lane.Controller.noCameraTour = false;
