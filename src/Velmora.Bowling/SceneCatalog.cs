@@ -13,6 +13,7 @@ public static class SceneCatalog
     private static readonly List<(string Name, Action Build)> scenes =
     [
         (CL_Constants.MainMenu_scene, MainMenuScene.Build),
+        (CL_Constants.Beach_scene, () => Content.Locations.BeachLocation.Build()),
     ];
 
     /// <summary>Every scene name, the start-up scene first.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform;
 using Velmora.Platform.Physics;
+using Ray = Velmora.Platform.Physics.Ray;
 using Velmora.Platform.Rendering;
 using static Velmora.Bowling.Tests.Platform.PhysicsFixtures;
 
