@@ -309,8 +309,8 @@ public sealed partial class CL_BowlingScript
         if (Vector2.DistanceSquared(lastPoint, firstPoint) < 1e-10f) return;
         if (lastPoint.X == firstPoint.X) angle = 90f;
 
+        if (mainCamera is not null) firstPoint.X -= mainCamera.Transform.Position.X;
         var first = firstPoint;
-        if (mainCamera is not null) first.X -= mainCamera.Transform.Position.X;
         float run = MathF.Abs((lastPoint.X - first.X) / x_angle_factor);
         float rise = lastPoint.Y - first.Y;
         tan = run > 0 ? rise / run : float.PositiveInfinity * MathF.Sign(rise);

@@ -82,7 +82,6 @@ public abstract class ClassicTest : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        LaneSkins.Withdraw();
         Prefs.Store = new MemorySettingsStore();
         GC.SuppressFinalize(this);
     }

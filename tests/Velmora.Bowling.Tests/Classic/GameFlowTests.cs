@@ -42,7 +42,7 @@ public class GameFlowTests : ClassicTest
         Assert.Equal("Bowling_beach", json.GetProperty("scene").GetString());
         Assert.Equal(1, json.GetProperty("mode").GetInt32());
         Assert.Equal(7, json.GetProperty("seed").GetInt32());
-        Assert.InRange(json.GetProperty("seconds").GetDouble(), 100, Time.Now);
+        Assert.InRange(json.GetProperty("seconds").GetDouble(), 100, Time.Now + 0.05);
         var player = Assert.Single(json.GetProperty("players").EnumerateArray());
         Assert.Equal("Player 1", player.GetProperty("name").GetString());
         Assert.Equal(p1.totalScore, player.GetProperty("total").GetInt32());

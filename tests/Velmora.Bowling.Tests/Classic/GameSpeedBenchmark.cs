@@ -7,7 +7,7 @@ namespace Velmora.Bowling.Tests.Classic;
 
 /// <summary>
 /// Whole single-player games played headless by the demo at 1/30 s frames: game time over wall time.
-/// Prints figures; run with --filter Category=Benchmark --logger "console;verbosity=detailed".
+/// Prints figures; see <see cref="BenchmarkFactAttribute"/> for how to run it.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public class GameSpeedBenchmark
@@ -16,7 +16,7 @@ public class GameSpeedBenchmark
 
     public GameSpeedBenchmark(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [BenchmarkFact]
     public void Single_player_games_run_many_times_faster_than_real_time()
     {
         Log.EchoToStderr = false;
@@ -42,6 +42,5 @@ public class GameSpeedBenchmark
         }
         output.WriteLine($"after the first (warm-up) game: slowest x{ratios.Skip(1).Min():F0}, median x{ratios.Skip(1).OrderBy(r => r).ElementAt(ratios.Count / 2 - 1):F0}");
         Prefs.Store = new MemorySettingsStore();
-        Velmora.Bowling.Content.Lane.LaneSkins.Withdraw();
     }
 }

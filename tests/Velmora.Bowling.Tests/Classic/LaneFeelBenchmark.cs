@@ -10,7 +10,7 @@ namespace Velmora.Bowling.Tests.Classic;
 /// <summary>
 /// How the lane plays: throws of the game's force range at chosen spots of the head pin, each counted
 /// by the rack's own fallen test after the game's 6 s settling count, checked against the pins'
-/// real state. Prints figures; run with --filter Category=Benchmark --logger "console;verbosity=detailed".
+/// real state. Prints figures; see <see cref="BenchmarkFactAttribute"/> for how to run it.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public class LaneFeelBenchmark
@@ -46,7 +46,6 @@ public class LaneFeelBenchmark
         public void Dispose()
         {
             engine.Dispose();
-            LaneSkins.Withdraw();
         }
 
         /// <summary>A throw from the start mark that reaches z = −32 at <paramref name="atHeadPin"/>, with the game's force and spin.</summary>
@@ -138,7 +137,7 @@ public class LaneFeelBenchmark
 
     private static float ForceOf(float swipeVelocity) => 4500f + Math.Clamp(swipeVelocity, 300f, 2700f) * 1.2f;
 
-    [Fact]
+    [BenchmarkFact]
     public void Figures()
     {
         var rng = new System.Random(5);

@@ -59,6 +59,26 @@ public class RobustnessTests : ClassicTest
     }
 
     [Fact]
+    public void A_pin_set_parent_takes_the_rack_where_the_template_stood()
+    {
+        Transform? parent = null;
+        OpenBeach(build: () =>
+        {
+            var s = BeachLocation.Build();
+            parent = new GameObject("PinSetParent").Transform;
+            parent.Position = new Vector3(0, 0, -1);
+            s.Controller.pinSetParent = parent;
+            return s;
+        });
+        var throws = RecordThrows();
+        ThrowStraight();
+        Assert.Same(parent, Rack.Transform.Parent);
+        Assert.Equal(Scene.RackTemplate.Transform.LocalPosition, Rack.Transform.LocalPosition);
+        WaitUntil(() => throws.Count == 1, 12, "the count");
+        Assert.InRange(throws[0].Pins, 0, 10);
+    }
+
+    [Fact]
     public void Random_pointer_tilt_and_keys_through_a_game_never_break_it()
     {
         Rand.Seed(11);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Platform;
 using Velmora.Platform.Physics;
-using Ray = Velmora.Platform.Physics.Ray;
 using Velmora.Platform.Rendering;
 using static Velmora.Bowling.Tests.Platform.PhysicsFixtures;
 

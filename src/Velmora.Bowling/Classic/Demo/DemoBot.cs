@@ -26,7 +26,7 @@ public sealed class DemoBot
     public int Swipes { get; private set; }
 
     /// <summary>Aiming scatter at the pins, in lane units (one standard deviation).</summary>
-    public float AimScatter { get; set; } = 0.22f;
+    public float AimScatter { get; set; } = 0.3f;
 
     /// <summary>Leaves the pointer up and forgets any gesture in progress.</summary>
     public void Reset()

@@ -53,7 +53,6 @@ public static class ClassicLane
     {
         options ??= new LaneOptions();
         var look = options.Look;
-        LaneSkins.OfferDefaults();
         var geometry = new GameObject("LaneGeometry");
         var lane = BuildSurfaces(geometry.Transform, look);
 

@@ -23,36 +23,6 @@ public static class LaneShapes
         return pts.ToArray();
     }
 
-    /// <summary>A box centred on the origin; the top face's texture runs along z so boards read down the lane.</summary>
-    public static Mesh Box(Vector3 size, float uvPerUnit = 0f)
-    {
-        var h = size / 2;
-        var pos = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var idx = new List<int>();
-        void Face(Vector3 c, Vector3 u, Vector3 v, float uLen, float vLen)
-        {
-            int i = pos.Count;
-            pos.Add(c - u - v);
-            pos.Add(c + u - v);
-            pos.Add(c + u + v);
-            pos.Add(c - u + v);
-            float su = uvPerUnit > 0 ? uLen * uvPerUnit : 1, sv = uvPerUnit > 0 ? vLen * uvPerUnit : 1;
-            uv.Add(new Vector2(0, sv));
-            uv.Add(new Vector2(su, sv));
-            uv.Add(new Vector2(su, 0));
-            uv.Add(new Vector2(0, 0));
-            idx.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
-        }
-        Face(new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z), size.X, size.Z);
-        Face(new Vector3(0, -h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), size.X, size.Z);
-        Face(new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), size.X, size.Y);
-        Face(new Vector3(0, 0, -h.Z), new Vector3(-h.X, 0, 0), new Vector3(0, h.Y, 0), size.X, size.Y);
-        Face(new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), size.Z, size.Y);
-        Face(new Vector3(-h.X, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), size.Z, size.Y);
-        return Finish("box", pos, uv, idx);
-    }
-
     /// <summary>A flat quad on y = 0 facing up, centred on the origin.</summary>
     public static Mesh Plane(float width, float depth, float uvPerUnit = 0f)
     {
@@ -82,11 +52,4 @@ public static class LaneShapes
         Colors = (Color[]?)source.Colors?.Clone(),
         Indices = (int[])source.Indices.Clone(),
     };
-
-    private static Mesh Finish(string name, List<Vector3> pos, List<Vector2> uv, List<int> idx)
-    {
-        var mesh = new Mesh { Name = name, Positions = pos.ToArray(), Uvs = uv.ToArray(), Indices = idx.ToArray() };
-        mesh.RecalculateNormals();
-        return mesh;
-    }
 }
