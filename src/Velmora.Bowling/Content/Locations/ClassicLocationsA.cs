@@ -7,10 +7,12 @@ public static class ClassicLocationsA
     public static readonly string[] SceneNames =
     {
         SkyIslandLocation.SceneName,
+        DesertLocation.SceneName,
     };
 
     public static void RegisterAll()
     {
         SceneCatalog.Add(SkyIslandLocation.SceneName, () => SkyIslandLocation.Build());
+        SceneCatalog.Add(DesertLocation.SceneName, () => DesertLocation.Build());
     }
 }

@@ -140,6 +140,62 @@ internal static class LocationKit
         return group;
     }
 
+    /// <summary>Half the width of the hole left in the ground under the lane, and its ends.</summary>
+    public const float HoleHalfWidth = 4.75f, HoleNearZ = 14.5f, HoleFarZ = -44.6f;
+
+    /// <summary>
+    /// Ground over a grid of the given lines, its height and colour by position, with a hole under
+    /// the lane (the see-through lane must show the well under it, not the ground). Lines at the
+    /// hole's edges should be among <paramref name="xs"/> and <paramref name="zs"/>.
+    /// </summary>
+    public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, float> height, Func<float, float, Color> color, float uvPerUnit)
+    {
+        var b = new MeshBuilder(xs.Length * zs.Length) { HasColors = true };
+        var index = new int[xs.Length, zs.Length];
+        for (int i = 0; i < xs.Length; i++)
+            for (int j = 0; j < zs.Length; j++)
+            {
+                float x = xs[i], z = zs[j];
+                index[i, j] = b.Add(new Vector3(x, height(x, z), z), Vector3.UnitY, new Vector2(x * uvPerUnit, z * uvPerUnit), color(x, z));
+            }
+        for (int i = 0; i + 1 < xs.Length; i++)
+            for (int j = 0; j + 1 < zs.Length; j++)
+            {
+                float cx = (xs[i] + xs[i + 1]) / 2, cz = (zs[j] + zs[j + 1]) / 2;
+                if (MathF.Abs(cx) < HoleHalfWidth && cz > HoleFarZ && cz < HoleNearZ) continue;
+                b.Quad(index[i, j], index[i + 1, j], index[i + 1, j + 1], index[i, j + 1]);
+            }
+        var mesh = b.ToMesh(name);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>Grid lines from the hole's edge outward, each step <paramref name="growth"/> times the last, mirrored.</summary>
+    public static float[] LinesAcross(float halfExtent, float firstStep, float growth)
+    {
+        var half = new List<float> { HoleHalfWidth };
+        float step = firstStep;
+        while (half[^1] < halfExtent)
+        {
+            half.Add(MathF.Min(halfExtent, half[^1] + step));
+            step *= growth;
+        }
+        return half.Select(v => -v).Reverse().Concat(half).ToArray();
+    }
+
+    /// <summary>Grid lines along the lane: fine over the hole, coarser beyond it both ways.</summary>
+    public static float[] LinesAlong(float near, float far, float step, float growth)
+    {
+        var lines = new List<float>();
+        for (float z = HoleFarZ; z < HoleNearZ; z += step) lines.Add(z);
+        lines.Add(HoleNearZ);
+        float s = step;
+        for (float z = HoleNearZ; z < near;) { s *= growth; z = MathF.Min(near, z + s); lines.Add(z); }
+        s = step;
+        for (float z = HoleFarZ; z > far;) { s *= growth; z = MathF.Max(far, z - s); lines.Insert(0, z); }
+        return lines.ToArray();
+    }
+
     /// <summary>Many copies of small meshes as one mesh (one draw instead of many).</summary>
     public sealed class Batch
     {

@@ -89,46 +89,52 @@ internal static class PropMeshes
 
     /// <summary>
     /// A column of rock with a flat top: a noisy prism of <paramref name="sides"/> sides, its
-    /// cross-section narrowing upward, painted in horizontal strata (mesas, buttes, cliffs).
+    /// cross-section narrowing upward, painted in horizontal strata (mesas, buttes, cliffs). The
+    /// cliffs are smooth round the column and break at every stratum, so the bands read as ledges.
     /// </summary>
     public static Mesh Mesa(int seed, float radiusX, float radiusZ, float height, Color[] strata, int sides = 14, int levels = 6)
     {
         var rng = new SeededRandom(seed);
-        var wobble = Enumerable.Range(0, sides).Select(_ => rng.Range(0.78f, 1.12f)).ToArray();
-        var b = new MeshBuilder(sides * levels * 6) { HasColors = true };
-        Vector3 Ring(int s, int l)
+        var wobble = Enumerable.Range(0, sides).Select(_ => rng.Range(0.86f, 1.08f)).ToArray();
+        var b = new MeshBuilder((sides + 1) * levels * 2 + sides + 1) { HasColors = true };
+        Vector3 Ring(int s, float t)
         {
-            float t = l / (float)levels;
             float a = s % sides / (float)sides * MathF.Tau;
             // Steep cliffs with a skirt of scree at the foot.
-            float widen = 1f + 0.35f * MathF.Pow(1f - t, 3f) - 0.12f * t;
-            float jag = 1f + 0.06f * Noise.Fbm(new Vector3(a * 2, t * 4, seed), 2, seed);
+            float widen = 1f + 0.35f * MathF.Pow(1f - t, 3f) - 0.1f * t;
+            // Gullies run down the cliffs: the same dent on every level of a side.
+            float jag = 1f + 0.07f * Noise.Fbm(new Vector3(a * 3, t * 1.5f, seed), 2, seed);
             float w = wobble[s % sides] * widen * jag;
             return new Vector3(MathF.Cos(a) * radiusX * w, height * t, MathF.Sin(a) * radiusZ * w);
         }
         for (int l = 0; l < levels; l++)
         {
             var col = strata[l * strata.Length / levels];
+            // Each stratum steps in a little at its top: a ledge under the next one.
+            float t0 = l / (float)levels, t1 = (l + 1) / (float)levels;
+            int start = b.VertexCount;
             for (int s = 0; s < sides; s++)
             {
-                Vector3 p0 = Ring(s, l), p1 = Ring(s + 1, l), p2 = Ring(s + 1, l + 1), p3 = Ring(s, l + 1);
-                var n = Vector3.Normalize(Vector3.Cross(p2 - p0, p1 - p0));
-                if (Vector3.Dot(n, p0 + p1 with { Y = 0 }) < 0) n = -n;
-                float shade = rng.Range(0.9f, 1.05f);
-                var c = new Color(col.R * shade, col.G * shade, col.B * shade);
-                b.CurrentColor = c;
-                b.FlatQuad(p0, p1, p2, p3, n, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+                var lo = Ring(s, t0);
+                var hi = Ring(s, t1) * new Vector3(0.97f, 1f, 0.97f);
+                var outward = Vector3.Normalize(lo with { Y = 0 });
+                b.Add(lo, outward, Vector2.Zero, col);
+                b.Add(hi, outward, Vector2.Zero, col);
+            }
+            for (int s = 0; s < sides; s++)
+            {
+                int a = start + s * 2, c = start + (s + 1) % sides * 2;
+                b.Quad(a, c, c + 1, a + 1);
             }
         }
         var top = strata[^1];
         int centre = b.Add(new Vector3(0, height, 0), Vector3.UnitY, Vector2.Zero, top);
-        for (int s = 0; s < sides; s++)
-        {
-            int i0 = b.Add(Ring(s, levels), Vector3.UnitY, Vector2.Zero, top);
-            int i1 = b.Add(Ring(s + 1, levels), Vector3.UnitY, Vector2.Zero, top);
-            b.Triangle(centre, i1, i0);
-        }
-        return b.ToMesh("Mesa");
+        int rim = b.VertexCount;
+        for (int s = 0; s < sides; s++) b.Add(Ring(s, 1f) * new Vector3(0.97f, 1f, 0.97f), Vector3.UnitY, Vector2.Zero, top);
+        for (int s = 0; s < sides; s++) b.Triangle(centre, rim + (s + 1) % sides, rim + s);
+        var mesh = b.ToMesh("Mesa");
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     /// <summary>A saguaro: a ribbed trunk with a couple of upturned arms.</summary>
