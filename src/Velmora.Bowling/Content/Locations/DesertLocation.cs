@@ -50,7 +50,7 @@ public static class DesertLocation
         Plants(scenery.Transform);
         Fence(scenery.Transform);
         WindPump(scenery.Transform, new Vector3(17f, 0f, -72f));
-        Campfire(sunset.Transform, new Vector3(-11f, 0f, -14f));
+        Campfire(sunset.Transform, new Vector3(-9.5f, 0f, -27f));
         LaneWell(scenery.Transform, new Color(0.1f, 0.06f, 0.04f));
 
         var scene = ClassicLane.Build(new LaneOptions
