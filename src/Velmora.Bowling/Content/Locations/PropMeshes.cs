@@ -73,7 +73,7 @@ internal static class PropMeshes
     /// </summary>
     public static Mesh Cloud(int seed, float radius, Color top, Color under)
     {
-        var sphere = ShapeMeshes.Sphere(1f, 14, 9);
+        var sphere = ShapeMeshes.Sphere(1f, 11, 7);
         var b = new MeshBuilder(sphere.Positions.Length) { HasColors = true };
         for (int i = 0; i < sphere.Positions.Length; i++)
         {

@@ -383,9 +383,9 @@ public static class SkyIslandLocation
             new(-28f, -28f, -30f), new(40f, -30f, -15f), new(-45f, -29f, -5f),
         };
         // A broken wall of cloud far out, so the cloud sea's edge never reads as a line.
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 12; i++)
         {
-            float a = (i / 15f - 0.5f) * 2.2f;
+            float a = (i / 11f - 0.5f) * 2.2f;
             float d = rng.Range(300f, 420f);
             spots.Add(new Vector3(MathF.Sin(a) * d, rng.Range(-30f, -22f), -MathF.Cos(a) * d - 40f));
         }
@@ -393,7 +393,7 @@ public static class SkyIslandLocation
         {
             var c = spots[s];
             bool far = s >= 7;
-            int n = far ? 5 : 4 + (int)(rng.Value() * 3);
+            int n = far ? 4 : 3 + (int)(rng.Value() * 3);
             for (int i = 0; i < n; i++)
             {
                 float r = far ? rng.Range(16f, 30f) : rng.Range(5f, 10f);
