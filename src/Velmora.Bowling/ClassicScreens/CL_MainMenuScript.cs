@@ -252,7 +252,7 @@ public sealed class CL_MainMenuScript : Component
             return;
         }
         Open(loadingBanner);
-        Scenes.Load(scene);
+        LoadAfterFrame.Load(this, scene);
     }
 
     public void OnCloseComingSoon() => comingSoonPanel?.SetActive(false);

@@ -15,7 +15,7 @@ public sealed class CL_QuitDialogScript : Component
     public void OnYes()
     {
         loadingBanner?.SetActive(true);
-        Scenes.Load(CL_Constants.MainMenu_scene);
+        LoadAfterFrame.Load(this, CL_Constants.MainMenu_scene);
     }
 
     public void OnNo() => GameObject.SetActive(false);

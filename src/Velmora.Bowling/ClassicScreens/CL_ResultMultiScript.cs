@@ -75,14 +75,14 @@ public sealed class CL_ResultMultiScript : Component
     {
         Log.Info("replayButtonPressed");
         loadingLabel?.SetActive(true);
-        Scenes.Load(Scenes.ActiveSceneName);
+        LoadAfterFrame.Load(this, Scenes.ActiveSceneName);
     }
 
     public void menuButtonPressed()
     {
         Log.Info("menuButtonPressed");
         loadingLabel?.SetActive(true);
-        Scenes.Load(CL_Constants.MainMenu_scene);
+        LoadAfterFrame.Load(this, CL_Constants.MainMenu_scene);
     }
 
     public void OnShareButton() => (manager ?? CL_Manager.Instance).MediaPost();

@@ -60,14 +60,14 @@ public sealed class CL_ResultSingleScript : Component
     {
         Log.Info("replayButtonPressed");
         loadingLabel?.SetActive(true);
-        Scenes.Load(Scenes.ActiveSceneName);
+        LoadAfterFrame.Load(this, Scenes.ActiveSceneName);
     }
 
     public void OnMenuButton()
     {
         Log.Info("menuButtonPressed");
         loadingLabel?.SetActive(true);
-        Scenes.Load(CL_Constants.MainMenu_scene);
+        LoadAfterFrame.Load(this, CL_Constants.MainMenu_scene);
     }
 
     public void OnShareButton() => Manager.MediaPost();

@@ -6,7 +6,7 @@ using Velmora.Platform.UI;
 namespace Velmora.Bowling;
 
 /// <summary>
-/// The main menu's scene: a sunset sky, the game's title, the main window's buttons and the
+/// The main menu's scene: a lane under a sunset sky, the game's title, the main window's buttons and the
 /// windows they open (game mode, locations, high scores, about, quit), run by <see cref="CL_MainMenuScript"/>.
 /// </summary>
 public static partial class MainMenuScene
@@ -16,7 +16,7 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        BuildBackdrop();
+        MainMenuBackdrop.Build();
 
         var root = MenuKit.Canvas(CL_Constants.MainMenu_scene);
         var menu = root.AddComponent<CL_MainMenuScript>();
@@ -37,25 +37,6 @@ public static partial class MainMenuScene
 
         foreach (var w in new[] { menu.gameModeWindow, menu.selectLocationWindow, menu.highScoreWindow, menu.aboutWindow, menu.quitAppDlg })
             w?.SetActive(false);
-    }
-
-    private static void BuildBackdrop()
-    {
-        RenderSettings.AmbientLight = new Color(0.4f, 0.42f, 0.5f);
-        var sky = RenderSettings.Sky;
-        sky.Enabled = true;
-        sky.Top = new Color(0.12f, 0.32f, 0.72f);
-        sky.Horizon = new Color(0.98f, 0.72f, 0.48f);
-        sky.Bottom = new Color(0.3f, 0.22f, 0.35f);
-        sky.SunDirection = Vector3.Normalize(new Vector3(0.1f, 0.12f, -1f));
-        sky.CloudAmount = 0.5f;
-
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.3f; c.Far = 300f; });
-        camera.Transform.Position = new Vector3(0f, 1f, 10f);
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.8f; });
-        sun.Transform.LookAt(new Vector3(0.3f, -1f, -0.6f));
     }
 
     private static GameObject BuildMainWindow(Transform parent, CL_MainMenuScript menu)

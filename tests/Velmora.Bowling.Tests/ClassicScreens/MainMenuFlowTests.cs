@@ -35,7 +35,11 @@ public sealed class MainMenuFlowTests : MainMenuTest
         Engine.Input.SetPointer(Centre(CL_Constants.Beach_scene), true);
         Frames(1);
         Engine.Input.SetPointer(Centre(CL_Constants.Beach_scene), false);
-        Engine.RunFrames(1);
+        Frames(1);
+        // The loading banner is up for a frame before the location is built.
+        Assert.Equal(["locations", "loading"], ShownWindows());
+        Assert.True(Shown(GameObject.Find(CL_Constants.Beach_scene)!.GetComponent<CL_LocationItemSelection>()!.tickMark));
+        Frames(1);
         Assert.Equal(CL_Constants.Beach_scene, Engine.Scenes.ActiveSceneName);
         Assert.NotNull(GameObject.Find("BeachLane"));
         Assert.Equal(PlayerMode.TwoPlayerMode, Calc.GetPlayerMode());
