@@ -1,0 +1,15 @@
+using Velmora.Platform;
+
+namespace Velmora.Bowling;
+
+/// <summary>The dome at night: the objects that would block the view, and the rack, out of sight.</summary>
+public sealed class CL_DomeFireworkSetupScript : FireworkNightSetup
+{
+    public GameObject?[] deactivedObjs = Array.Empty<GameObject?>();
+
+    protected override void Setup()
+    {
+        Hide(deactivedObjs);
+        HideRack();
+    }
+}
