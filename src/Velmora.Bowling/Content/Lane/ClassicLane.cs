@@ -90,7 +90,8 @@ public static class ClassicLane
         });
 
         var hud = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
-        var menu = hud.AddComponent<CL_InGameMenu>();
+        var lanePieces = geometry.Transform.Find("Lane surface") is { } surface ? new[] { surface.GameObject } : Array.Empty<GameObject>();
+        var menu = InGameHud.Build(hud, mainCamera, lanePieces);
 
         var controllerGo = new GameObject("BowlingScript") { Tag = CL_App.Constants.BowlingScriptTag };
         var controller = controllerGo.AddComponent<CL_BowlingScript>(b =>
