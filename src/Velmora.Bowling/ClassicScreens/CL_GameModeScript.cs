@@ -38,11 +38,8 @@ public sealed class CL_GameModeScript : Component
 
     private CL_ScoreCalc ScoreCalc => scoreCalc ??= Manager.GetScoreCalc();
 
-    private bool started;
-
     protected override void Start()
     {
-        started = true;
         manager = CL_Manager.Instance;
         scoreCalc = manager.GetScoreCalc();
         player1Input?.SetTextWithoutNotify("Player 1");
@@ -53,8 +50,7 @@ public sealed class CL_GameModeScript : Component
 
     protected override void Update()
     {
-        // Shown by a press in the middle of a frame, the window can get a frame before its start.
-        if (!started || !firsttime) return;
+        if (!firsttime) return;
         firsttime = false;
         setupDetails();
     }

@@ -34,9 +34,10 @@ internal static class MainMenuBackdrop
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.93f, 0.82f); l.Intensity = 0.8f; });
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
 
-        Renderer("Lane", LaneMeshes.LaneSurface(), LaneTextures.LaneMaterial(), Vector3.Zero);
-        var under = new Material("Under lane") { Color = new Color(0.08f, 0.06f, 0.05f), Unlit = true };
-        Renderer("Lane backing", LaneMeshes.PinDeck(zStart: LaneLayout.NearZ), under, new Vector3(0, -0.01f, 0)).Backdrop = true;
+        // No mirrored pins here, so the lane can be opaque and needs nothing under it.
+        var lane = LaneTextures.LaneMaterial();
+        lane.Transparent = false;
+        Renderer("Lane", LaneMeshes.LaneSurface(), lane, Vector3.Zero);
         var approach = new Material("Approach") { MainTexture = LaneTextures.ApproachWood(), VertexColors = true, Specular = 0.3f };
         Renderer("Approach", LaneMeshes.Approach(zNear: 16f), approach, Vector3.Zero);
         var gutter = new Material("Gutter") { VertexColors = true, Specular = 0.6f };

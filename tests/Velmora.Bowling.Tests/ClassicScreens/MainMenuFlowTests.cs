@@ -221,3 +221,53 @@ public sealed class MainMenuFlowTests : MainMenuTest
         Assert.Contains("Quit requested", Lines);
     }
 }
+
+/// <summary>The menu as the app starts it, with the game's own scenes.</summary>
+public sealed class MainMenuAppTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "velmora-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly Engine engine;
+
+    public MainMenuAppTests()
+    {
+        Log.EchoToStderr = false;
+        Screen.Set(720, 1280);
+        engine = GameApp.Create(new GameOptions { DataDir = dataDir, Headless = true });
+        engine.RunFrames(3);
+    }
+
+    public void Dispose()
+    {
+        GameApp.Shutdown(engine);
+        Prefs.Store = new MemorySettingsStore();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    private void Press(string name)
+    {
+        var r = GameObject.Find(name)!.GetComponent<UIRect>()!.ScreenRect;
+        var at = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        engine.Input.SetPointer(at, true);
+        engine.RunFrames(1);
+        engine.Input.SetPointer(at, false);
+        engine.RunFrames(3);
+    }
+
+    [Fact]
+    public void From_start_up_a_player_reaches_the_beach_and_locations_not_built_yet_say_so()
+    {
+        Assert.Equal(CL_Constants.MainMenu_scene, engine.Scenes.ActiveSceneName);
+        Press("Locations");
+        // Locations join the game one by one; any not built yet answers with the coming-soon panel.
+        var missing = LocationCatalog.All.FirstOrDefault(l => !engine.Scenes.HasScene(l.Scene));
+        if (missing is not null)
+        {
+            Press(missing.Scene);
+            Assert.Equal(CL_Constants.MainMenu_scene, engine.Scenes.ActiveSceneName);
+            Assert.NotNull(GameObject.Find("ComingSoon"));
+            Press("Ok");
+        }
+        Press(CL_Constants.Beach_scene);
+        Assert.Equal(CL_Constants.Beach_scene, engine.Scenes.ActiveSceneName);
+    }
+}

@@ -39,6 +39,21 @@ public sealed class ScreenshotDriver
             e.Input.TypeText("Zoë");
             e.RunFrames(1);
         }, 24),
+        ("names_odd.png", e =>
+        {
+            Menu.OnGameMode();
+            e.RunFrames(2);
+            Press(e, "fourPlayerButton");
+            (string Field, string Text)[] names = [("player1Input", "李小龍🎳"), ("player2Input", "שלום e\u0301"), ("player3Input", "Bartholomew the Great"), ("player4Input", "<b>%s{0}</b>")];
+            foreach (var (field, text) in names)
+            {
+                Press(e, field);
+                e.Input.TypeText(text);
+                e.RunFrames(1);
+            }
+            e.Input.PressKey(Key.Enter);
+            e.RunFrames(1);
+        }, 24),
         ("gamemode_cpu.png", e =>
         {
             Menu.OnGameMode();

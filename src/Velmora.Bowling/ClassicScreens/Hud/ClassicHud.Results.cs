@@ -19,11 +19,9 @@ public static partial class ClassicHud
         var script = window.AddComponent<CL_ResultSingleScript>();
 
         // The score in a gold ring.
-        var ring = MenuKit.Panel("ScoreRing", popup.Transform, MenuColors.Gold, 130f);
+        var ring = MenuKit.Icon("ScoreRing", popup.Transform, Icons.Disc, 260, MenuColors.Gold);
         ring.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(260, 260));
-        ring.ShadowOffset = new Vector2(0, -8);
-        var disc = MenuKit.Panel("Disc", ring.Transform, MenuColors.WindowInner, 118f);
-        disc.Rect.Stretch(12f);
+        var disc = MenuKit.Icon("Disc", ring.Transform, Icons.Disc, 236, MenuColors.WindowInner);
         var caption = MenuKit.Label("ScoreCaption", disc.Transform, "SCORE", 30f, MenuColors.Muted, FontWeight.Black);
         Band(caption.Rect, 0.64f, 0.84f, 0, 1);
         script.totalText = MenuKit.Title("totalText", disc.Transform, "0", 110f, new Color(0.35f, 0.2f, 0f), MenuColors.Gold);

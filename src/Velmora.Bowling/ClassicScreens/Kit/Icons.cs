@@ -179,6 +179,11 @@ public static class Icons
         Cut(Ring(p, V(0, -0.08f), 0.62f, 0.1f), Box(p, V(0, 0.55f), V(0.26f, 0.45f))),
         Segment(p, V(0, 0.05f), V(0, 0.78f), 0.1f)));
 
+    /// <summary>A crisp full circle, for round plates larger than a panel's corners draw well.</summary>
+    public static Texture Disc => DiscTexture.Value;
+
+    private static readonly Lazy<Texture> DiscTexture = new(() => Paint("icon_disc", p => p.Length() - 0.985f, 256));
+
     /// <summary>A soft round glow, bright in the middle.</summary>
     public static Texture Glow => GlowTexture.Value;
 

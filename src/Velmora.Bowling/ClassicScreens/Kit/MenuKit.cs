@@ -102,8 +102,17 @@ public static class MenuKit
             float iconSize = MathF.Min(size.Y * 0.56f, 64f);
             var img = Icon("Icon", facePanel.Transform, icon, iconSize, Color.White);
             img.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
-            // The text stays centred on the button, clear of the icon on either side.
-            label.Rect.SizeDelta = new Vector2(-2 * (iconSize + 30), 0);
+            float reserve = iconSize + 30;
+            if (size.X - 2 * reserve >= size.X * 0.5f)
+            {
+                // Wide buttons keep the text centred, clear of the icon on either side.
+                label.Rect.SizeDelta = new Vector2(-2 * reserve, 0);
+            }
+            else
+            {
+                label.Rect.SizeDelta = new Vector2(-reserve, 0);
+                label.Rect.AnchoredPosition = new Vector2(reserve / 2, 0);
+            }
         }
         label.Rect.SizeDelta += new Vector2(-24, -6);
 
