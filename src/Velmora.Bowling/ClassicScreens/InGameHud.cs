@@ -9,8 +9,8 @@ namespace Velmora.Bowling;
 /// <summary>
 /// Builds a location's in-game menu on its display object: a canvas with the score table, the pin
 /// triangle, the banners, the play button, the pause button and option menu, the right-hand column
-/// (share, time of day, split ball), the sub-windows and the result screens, the anchors per screen
-/// shape, and the lane-surface manager the alley window works through.
+/// (share, time of day, split ball), the sub-windows and the result screens, and the anchors per
+/// screen shape. The alley window works through the location's own lane-surface manager.
 /// </summary>
 public static partial class InGameHud
 {
@@ -21,21 +21,13 @@ public static partial class InGameHud
 
     /// <param name="hud">The display object the controller names; it gets the canvas and the menu.</param>
     /// <param name="mainCamera">Switched off while a full-screen window is open.</param>
-    /// <param name="lanePieces">The lane's visible surfaces, dressed by the alley window.</param>
-    public static CL_InGameMenu Build(GameObject hud, Camera? mainCamera, IReadOnlyList<GameObject> lanePieces)
+    public static CL_InGameMenu Build(GameObject hud, Camera? mainCamera)
     {
         ArgumentNullException.ThrowIfNull(hud);
-        ArgumentNullException.ThrowIfNull(lanePieces);
         hud.AddComponent<UICanvas>(c => c.SortOrder = CanvasSortOrder);
         var canvas = hud.Transform;
         var menu = hud.AddComponent<CL_InGameMenu>();
         menu.mainCamera = mainCamera;
-
-        new GameObject("AlleyMaterialManager").AddComponent<CL_AlleyMaterialManager>(m =>
-        {
-            m.m_mats = AlleySurfaces.All();
-            m.setSceneAlley(lanePieces.ToArray());
-        });
 
         // Under everything else: what comes and goes with the throws.
         var table = ClassicHud.BuildScoreTable(canvas);

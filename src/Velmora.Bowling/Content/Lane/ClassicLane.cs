@@ -90,8 +90,7 @@ public static class ClassicLane
         });
 
         var hud = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
-        var lanePieces = geometry.Transform.Find("Lane surface") is { } surface ? new[] { surface.GameObject } : Array.Empty<GameObject>();
-        var menu = InGameHud.Build(hud, mainCamera, lanePieces);
+        var menu = InGameHud.Build(hud, mainCamera);
 
         var controllerGo = new GameObject("BowlingScript") { Tag = CL_App.Constants.BowlingScriptTag };
         var controller = controllerGo.AddComponent<CL_BowlingScript>(b =>
