@@ -17,9 +17,29 @@ public static partial class InGameHud
         if (window.GetComponent<UIPanel>() is { } backdrop) backdrop.Color = PickerBackdrop;
         menu.pinBallSelectionWindow = window;
 
-        var balls = CL_BallManager.Instance;
         var ballView = View(popup.Transform, "BallView", "BALLS", MenuColors.Pink, "Tick the balls to bowl with. They take turns.");
-        var ballGrid = Grid(ballView.Transform, new Vector2(140, 172), 4);
+        var ballGrid = Grid(ballView.Transform, BallCard, 4);
+        var ballDone = MenuKit.Button("Done", ballView.Transform, "DONE", MenuColors.Green, new Vector2(300, 104), menu.OnBackFromPinBallSelection, 44f, Icons.Check);
+        ballDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 104));
+        menu.ballView = ballView.GameObject;
+
+        var pinView = View(popup.Transform, "PinView", "PINS", MenuColors.Orange, "Tick the pin styles you like. Each rack takes one.");
+        var pinGrid = Grid(pinView.Transform, PinCard, 3);
+        var pinDone = MenuKit.Button("Done", pinView.Transform, "DONE", MenuColors.Green, new Vector2(300, 104), menu.OnBackFromPinBallSelection, 44f, Icons.Check);
+        pinDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 104));
+        menu.pinView = pinView.GameObject;
+        window.SetActive(false);
+        // The catalogues fill themselves when they wake, after the scene is built: the cards follow.
+        menu.GameObject.AddComponent<InGamePickerCards>(c => { c.ballGrid = ballGrid.Transform; c.pinGrid = pinGrid.Transform; });
+    }
+
+    private static readonly Vector2 BallCard = new(140, 172);
+    private static readonly Vector2 PinCard = new(180, 262);
+
+    /// <summary>One tick card a ball skin, each with its preview painted on a sphere or a disk.</summary>
+    internal static void FillBallCards(Transform grid)
+    {
+        var balls = CL_BallManager.Instance;
         for (int i = 0; i < balls.count(); i++)
         {
             var opt = balls.getBallOptAtIdx(i)!;
@@ -27,31 +47,26 @@ public static partial class InGameHud
             var preview = skin is null ? Icons.Ball
                 : opt.is_ball ? InGameIcons.BallPreview(i + ":" + opt.name, skin)
                 : InGameIcons.DiskPreview(i + ":" + opt.name, skin, opt.matInsideRing?.MainTexture);
-            var toggle = PickerCard(ballGrid.Transform, "Ball_" + (i + 1), preview, InGameIcons.DisplayName(opt.name), new Vector2(140, 172), 108);
-            var item = toggle.GameObject.AddComponent<CL_BallSelection>(s => s.tickMark = toggle);
+            var toggle = PickerCard(grid, "Ball_" + (i + 1), preview, InGameIcons.DisplayName(opt.name), BallCard, 108);
+            var item = toggle.GameObject.AddComponent<CL_BallSelection>(s => { s.tickMark = toggle; s.ballIdx = i; });
             toggle.OnValueChanged += _ => item.OnClick();
         }
-        var ballDone = MenuKit.Button("Done", ballView.Transform, "DONE", MenuColors.Green, new Vector2(300, 104), menu.OnBackFromPinBallSelection, 44f, Icons.Check);
-        ballDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 104));
-        menu.ballView = ballView.GameObject;
+    }
 
+    /// <summary>One tick card a pin skin, each with its preview on a pin's outline.</summary>
+    internal static void FillPinCards(Transform grid)
+    {
         var pins = CL_PinManager.Instance;
-        var pinView = View(popup.Transform, "PinView", "PINS", MenuColors.Orange, "Tick the pin styles you like. Each rack takes one.");
-        var pinGrid = Grid(pinView.Transform, new Vector2(180, 262), 3);
         for (int i = 0; i < pins.count(); i++)
         {
             var opt = pins.getPinOptAtIdx(i)!;
             var skin = opt.mat?.MainTexture;
             var preview = skin is null ? Icons.Pin : InGameIcons.PinPreview(i + ":" + opt.name, skin);
-            string caption = i < PinStyles.Names.Count && opt.name.Trim().Length == 0 ? PinStyles.Names[i] : InGameIcons.DisplayName(opt.name);
-            var toggle = PickerCard(pinGrid.Transform, "Pin_" + (i + 1), preview, caption, new Vector2(180, 262), 180);
-            var item = toggle.GameObject.AddComponent<CL_PinSelection>(s => s.toggle = toggle);
+            string caption = opt.name.Trim().Length == 0 && i < PinStyles.Names.Count ? PinStyles.Names[i] : InGameIcons.DisplayName(opt.name);
+            var toggle = PickerCard(grid, "Pin_" + (i + 1), preview, caption, PinCard, 180);
+            var item = toggle.GameObject.AddComponent<CL_PinSelection>(s => { s.toggle = toggle; s.pinIdx = i; });
             toggle.OnValueChanged += _ => item.OnClick();
         }
-        var pinDone = MenuKit.Button("Done", pinView.Transform, "DONE", MenuColors.Green, new Vector2(300, 104), menu.OnBackFromPinBallSelection, 44f, Icons.Check);
-        pinDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 104));
-        menu.pinView = pinView.GameObject;
-        window.SetActive(false);
     }
 
     private static UIRect View(Transform popup, string name, string title, Color ribbon, string hint)

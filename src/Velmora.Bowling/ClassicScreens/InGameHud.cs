@@ -108,7 +108,7 @@ public static partial class InGameHud
     private static void BuildTapToPlay(CL_InGameMenu menu, Transform canvas)
     {
         var root = MenuKit.Node("TapToPlay", canvas);
-        root.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(560, 330));
+        root.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(560, 330));
         root.GameObject.AddComponent<UIPanel>(p => { p.Color = Color.Clear; p.RaycastTarget = false; });
 
         var card = MenuKit.Panel("NameCard", root.Transform, MenuColors.Window, 36f);

@@ -33,10 +33,14 @@ public static class InGameIcons
         return d;
     }));
 
-    /// <summary>A ball cut in two, the halves drifting apart.</summary>
-    public static Texture Split => Get("split", () => Paint("icon_split", p => Union(
-        MathF.Max(Circle(p, V(-0.12f, 0), 0.62f), p.X + 0.16f),
-        MathF.Max(Circle(p, V(0.12f, 0), 0.62f), -p.X + 0.16f))));
+    /// <summary>A ball with a jagged crack down its middle.</summary>
+    public static Texture Split => Get("split", () => Paint("icon_split", p =>
+    {
+        Vector2[] crack = [V(0.05f, 0.9f), V(-0.14f, 0.42f), V(0.12f, 0.1f), V(-0.12f, -0.25f), V(0.1f, -0.55f), V(-0.04f, -0.9f)];
+        float cut = float.MaxValue;
+        for (int i = 1; i < crack.Length; i++) cut = MathF.Min(cut, Segment(p, crack[i - 1], crack[i], 0.07f));
+        return Cut(Circle(p, Vector2.Zero, 0.72f), cut);
+    }));
 
     /// <summary>A lane seen from the bowler: two rails running to a point, with boards.</summary>
     public static Texture Lane => Get("lane", () => Paint("icon_lane", p =>
@@ -49,8 +53,19 @@ public static class InGameIcons
 
     public static Texture Help => Get("help", () => Paint("icon_help", p =>
     {
-        float hook = MathF.Max(Ring(p, V(0, 0.3f), 0.32f, 0.11f), -MathF.Max(p.X + 0.1f, -p.Y + 0.3f));
-        return Union(hook, Segment(p, V(0.12f, 0.02f), V(0, -0.22f), 0.11f), Circle(p, V(0, -0.62f), 0.13f));
+        // The hook of a question mark as a chain of strokes round its arc, then the stem and the dot.
+        float d = float.MaxValue;
+        var c = V(0, 0.28f);
+        Vector2 prev = c + 0.34f * V(MathF.Cos(2.7f), MathF.Sin(2.7f));
+        for (int i = 1; i <= 12; i++)
+        {
+            float a = 2.7f - i * (2.7f + 1.1f) / 12;
+            var next = c + 0.34f * V(MathF.Cos(a), MathF.Sin(a));
+            d = MathF.Min(d, Segment(p, prev, next, 0.12f));
+            prev = next;
+        }
+        d = MathF.Min(d, Segment(p, prev, V(0, -0.22f), 0.12f));
+        return MathF.Min(d, Circle(p, V(0, -0.62f), 0.14f));
     }));
 
     // ---- previews ----
