@@ -78,6 +78,8 @@ public static partial class InGameHud
         var count = ClassicHud.BuildPinCountBanner(canvas);
         menu.pinCountScript = count;
         var names = ClassicHud.BuildStrikeNamesBanner(canvas);
+        // Above the strike banner, which plays at the same time, and clear of the play button below.
+        names.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0, 215);
         menu.strikeNamesScript = names;
         var strike = ClassicHud.BuildStrikeSpare(canvas, spare: false);
         menu.strikeScript = strike;

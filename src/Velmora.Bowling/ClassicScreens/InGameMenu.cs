@@ -401,6 +401,8 @@ public sealed partial class CL_InGameMenu : Component
         pauseToggle?.SetIsOnWithoutNotify(false);
         isPauseButtonPressed = false;
         pauseDim?.SetActive(false);
+        // The pickers open over the option menu; play does not go on under it.
+        if (!isHideOption) SlideOption(open: false, animated: false);
         Controller?.OnInGameMenuResume();
         shareButton?.SetActive(true);
         showSplitBallButton();
@@ -449,7 +451,7 @@ public sealed partial class CL_InGameMenu : Component
         }
         panel?.SetActive(true);
         if (RectOf(panel) is { } rect)
-            tableSlide = UIAnimations.SlideTo(rect, scoreDisplayShowPos, scoreDisplayMoveTime, Ease.OutBack)
+            tableSlide = UIAnimations.SlideTo(rect, scoreDisplayShowPos, scoreDisplayMoveTime, Ease.OutCubic)
                 .OnComplete(() => Controller?.OnTableScoreMoveToDestRPC());
         else
             tableSlide = Tween.Value(0, 1, scoreDisplayMoveTime, _ => { }).OnComplete(() => Controller?.OnTableScoreMoveToDestRPC());

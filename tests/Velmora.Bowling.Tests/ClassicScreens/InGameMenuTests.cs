@@ -52,6 +52,8 @@ public class InGameMenuTests : InGameTest
         Assert.True(Game.mainCamera!.Enabled);
         // Playing on: the waiting ball still takes a swipe.
         var at = BallOnScreen();
+        // The option menu left open under the picker has gone with the pause.
+        Assert.Null(UIEvents.HitTest(at));
         Swipe(at, at + new Vector2(0, 450), 9);
         Assert.True(Game.hasThrow);
     }
@@ -145,6 +147,25 @@ public class InGameMenuTests : InGameTest
         Assert.True(Game.m_allowSplitBall);
         Assert.Equal(0, Game.currentPlayer.totalSplitBalls);
         Assert.False(Shown(Menu.splitBallButton));
+    }
+
+    [Fact]
+    public void A_press_on_a_button_over_the_approach_never_picks_the_ball_up()
+    {
+        OpenBeach();
+        WaitForBall();
+        var share = Menu.shareButton!.GetComponent<UIRect>()!.ScreenRect;
+        var at = new Vector2(share.X + share.Width / 2, share.Y + share.Height / 2);
+        Assert.True(Game.Hit(at), "the share button sits over the launch pad");
+        Engine.Input.SetPointer(at, true);
+        Frames(1);
+        Assert.False(Game.isBegan);
+        Engine.Input.SetPointer(at + new Vector2(0, 450), false);
+        Frames(1);
+        Assert.False(Game.hasThrow);
+        var ball = BallOnScreen();
+        Swipe(ball, ball + new Vector2(0, 450), 9);
+        Assert.True(Game.hasThrow);
     }
 
     [Fact]
