@@ -33,6 +33,14 @@ public static class CommandLine
             (o, v) => NonNegativeInt(v, n => o.Fps = n)),
         new("--msaa", null, "draw with 4x multisampling",
             (o, _) => { o.Msaa = true; return null; }),
+        new("--demo", null, "attract mode: the computer plays the human seats",
+            (o, _) => { o.Demo = true; return null; }),
+        new("--games", "N", "with --demo, quit after N finished games (default 1 when headless)",
+            (o, v) => PositiveInt(v, n => o.Games = n)),
+        new("--mode", "N", "start the classic game in player mode N (1 single, 2 two players, 3 against the computer, 4 three, 5 four players)",
+            (o, v) => IntIn(v, 1, 5, n => o.Mode = n)),
+        new("--cpu", "N", "computer strength N (1 easy, 2 challenging, 3 hard to win)",
+            (o, v) => IntIn(v, 1, 3, n => o.Cpu = n)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -77,6 +85,8 @@ public static class CommandLine
                 return Fail($"{name}: {error}");
         }
 
+        if (result.Games != null && !result.Demo)
+            return Fail("--games only counts games played with --demo");
         if (result.Headless && result.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
         return new CommandLineResult(result, null, false);
@@ -105,6 +115,14 @@ public static class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             return $"'{text}' is not a whole number above 0";
+        set(n);
+        return null;
+    }
+
+    private static string? IntIn(string text, int min, int max, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            return $"'{text}' is not a whole number from {min} to {max}";
         set(n);
         return null;
     }

@@ -100,6 +100,7 @@ public sealed class DesktopHost : Game
         if (modal) alert!.HandlePointer(layout, IsActive);
         engine.Tick(dt);
         sound?.Update();
+        if (Application.IsQuitRequested) Exit();
         base.Update(gameTime);
     }
 

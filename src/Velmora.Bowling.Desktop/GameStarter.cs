@@ -5,13 +5,37 @@ namespace Velmora.Bowling.Desktop;
 /// <summary>The game itself, through its one entry point.</summary>
 public sealed class GameStarter : IGameStarter
 {
-    public Engine Start(HostOptions options) => GameApp.Create(new GameOptions
+    public Engine Start(HostOptions options)
     {
-        DataDir = options.DataDir,
-        Scene = options.Scene,
-        Headless = options.Headless,
-        Seed = options.Seed,
-    });
+        var engine = GameApp.Create(new GameOptions
+        {
+            DataDir = options.DataDir,
+            Scene = options.Demo ? null : options.Scene,
+            Headless = options.Headless,
+            Seed = options.Seed,
+        });
+        if (options.Mode is not null || options.Cpu is not null)
+        {
+            // Once start-up has made the manager, before the first real scene is built; saved as the
+            // game's own screens save them, so the next start remembers them too.
+            void Apply(string leaving)
+            {
+                if (leaving != SceneCatalog.StartupScene) return;
+                engine.Scenes.SceneUnloading -= Apply;
+                if (options.Mode is { } mode) CL_Manager.Instance.GetScoreCalc().SetPlayerMode((PlayerMode)mode);
+                if (options.Cpu is { } cpu) CL_Manager.Instance.setCPUMode((CL_Manager.CPUMode)cpu);
+            }
+            engine.Scenes.SceneUnloading += Apply;
+        }
+        if (options.Demo)
+        {
+            int games = options.Games ?? (options.Headless ? 1 : 0);
+            var director = DemoDirector.Attach(engine, games, Console.Out.WriteLine,
+                options.Mode is { } m ? (PlayerMode)m : null, options.Scene ?? CL_Constants.Beach_scene);
+            director.QuitRequestedChanged += Application.Quit;
+        }
+        return engine;
+    }
 
     public void Stop(Engine engine) => GameApp.Shutdown(engine);
 }

@@ -18,6 +18,7 @@ public static class HeadlessHost
             watch.Restart();
             engine.Tick(FrameSeconds);
             stats.Add(watch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsBefore) * 1000.0);
+            if (Application.IsQuitRequested) break;
         }
     }
 }

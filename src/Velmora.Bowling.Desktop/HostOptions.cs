@@ -15,4 +15,12 @@ public sealed class HostOptions
     public int? Fps { get; set; }
     /// <summary>Ask for 4x multisampling (halves the frame rate under software GL).</summary>
     public bool Msaa { get; set; }
+    /// <summary>The computer plays the human seats through the same gestures as a finger.</summary>
+    public bool Demo { get; set; }
+    /// <summary>With the demo, quit after this many finished games (1 when headless and not given).</summary>
+    public int? Games { get; set; }
+    /// <summary>Start the classic game in this player mode (1-5).</summary>
+    public int? Mode { get; set; }
+    /// <summary>Computer strength (1-3).</summary>
+    public int? Cpu { get; set; }
 }

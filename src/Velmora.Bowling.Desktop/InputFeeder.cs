@@ -24,6 +24,9 @@ internal sealed class InputFeeder
     private bool pressInside;
     private float tiltX;
     private float tiltY;
+    private NVector2? fedPointer;
+    private bool fedDown;
+    private NVector3? fedTilt;
 
     /// <summary>Feeds one frame's worth; with <paramref name="pointerBlocked"/> (a modal alert) the game sees the finger lifted.</summary>
     public void Feed(InputState input, CanvasLayout layout, bool windowActive, bool pointerBlocked, float dt)
@@ -33,7 +36,15 @@ internal sealed class InputFeeder
         if (!buttonDown) pressInside = false;
         else if (!pressInside && !pointerBlocked && layout.InsideView(mouse.X, mouse.Y)) pressInside = true;
         var pos = layout.WindowToCanvas(mouse.X, mouse.Y);
-        input.SetPointer(new NVector2(pos.X, pos.Y), pressInside && !pointerBlocked);
+        var pointer = new NVector2(pos.X, pos.Y);
+        bool down = pressInside && !pointerBlocked;
+        // Only real changes are fed, so a demo driving the same input is not overwritten every frame.
+        if (fedPointer != pointer || fedDown != down)
+        {
+            input.SetPointer(pointer, down);
+            fedPointer = pointer;
+            fedDown = down;
+        }
 
         var keys = windowActive ? Keyboard.GetState() : default;
         if (Pressed(keys, Keys.Escape)) input.PressBack();
@@ -46,7 +57,12 @@ internal sealed class InputFeeder
         tiltY = MathUtil.MoveTowards(tiltY, wantY, TiltRate * dt);
         // Flat on its back is (0, 0, -1); tilting moves gravity into x and y.
         float z = -MathF.Sqrt(MathF.Max(0f, 1f - tiltX * tiltX - tiltY * tiltY));
-        input.SetAcceleration(new NVector3(tiltX, tiltY, z));
+        var tilt = new NVector3(tiltX, tiltY, z);
+        if (fedTilt != tilt)
+        {
+            input.SetAcceleration(tilt);
+            fedTilt = tilt;
+        }
 
         previousKeys = keys;
     }

@@ -11,8 +11,10 @@ internal sealed class Fonts : IDisposable
 
     public Fonts(string directory)
     {
-        bold = Load(Path.Combine(directory, "Lato-Bold.ttf"));
-        black = Load(Path.Combine(directory, "Lato-Black.ttf"));
+        // Names can be typed in any script: glyphs Lato lacks (Hebrew, Cyrillic, Greek, symbols) come from DejaVu.
+        var fallback = Path.Combine(directory, "DejaVuSans-Bold.ttf");
+        bold = Load(Path.Combine(directory, "Lato-Bold.ttf"), fallback);
+        black = Load(Path.Combine(directory, "Lato-Black.ttf"), fallback);
     }
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -24,10 +26,11 @@ internal sealed class Fonts : IDisposable
         return (weight == FontWeight.Black ? black : bold).GetFont(size);
     }
 
-    private static FontSystem Load(string path)
+    private static FontSystem Load(string path, string fallback)
     {
         var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, KernelWidth = 0 });
         fs.AddFont(File.ReadAllBytes(path));
+        if (File.Exists(fallback)) fs.AddFont(File.ReadAllBytes(fallback));
         return fs;
     }
 

@@ -155,8 +155,7 @@ public sealed partial class CL_BowlingScript
     public bool Hit(Vector2 pos)
     {
         if (mainCamera is null || mainCamera.GameObject.IsDestroyed || !mainCamera.GameObject.ActiveInHierarchy) return false;
-        var view = mainCamera.ScreenPointToRay(pos);
-        var ray = new Velmora.Platform.Physics.Ray(view.Origin, view.Direction);
+        var ray = mainCamera.ScreenPointToRay(pos);
         if (!Physics.Raycast(ray, out var hit, 100f, hitTriggers: true)) return false;
         var go = hit.Collider.GameObject;
         if (isBallExist && launchBase is not null && go == launchBase) return true;
@@ -256,7 +255,8 @@ public sealed partial class CL_BowlingScript
         if (!isBegan)
         {
             // Only a ball still waiting at the start can be picked up; a rolling one is not grabbed again.
-            if (!PointerBegan || !isBallExist || hasThrow || !Hit(p)) return;
+            // A press on a button of the display is not a pick-up, even over the approach.
+            if (!PointerBegan || !isBallExist || hasThrow || Velmora.Platform.UI.UIEvents.IsPointerOverUI(p) || !Hit(p)) return;
             firstPoint = p;
             startTime = Time.Now;
             isBegan = true;

@@ -5,63 +5,105 @@ using Velmora.Platform.UI;
 
 namespace Velmora.Bowling;
 
-/// <summary>The main menu's scene: a sky backdrop, the game's title and its version.</summary>
-public static class MainMenuScene
+/// <summary>
+/// The main menu's scene: a lane under a sunset sky, the game's title, the main window's buttons and the
+/// windows they open (game mode, locations, high scores, about, quit), run by <see cref="CL_MainMenuScript"/>.
+/// </summary>
+public static partial class MainMenuScene
 {
+    /// <summary>Longest name a player can type: it must fit the score table and the result rows.</summary>
+    public const int NameCharacterLimit = 12;
+
     public static void Build()
     {
-        RenderSettings.AmbientLight = new Color(0.4f, 0.42f, 0.5f);
-        var sky = RenderSettings.Sky;
-        sky.Enabled = true;
-        sky.Top = new Color(0.12f, 0.32f, 0.72f);
-        sky.Horizon = new Color(0.98f, 0.72f, 0.48f);
-        sky.Bottom = new Color(0.3f, 0.22f, 0.35f);
-        sky.SunDirection = Vector3.Normalize(new Vector3(0.1f, 0.12f, -1f));
-        sky.CloudAmount = 0.5f;
+        MainMenuBackdrop.Build();
 
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.3f; c.Far = 300f; });
-        camera.Transform.Position = new Vector3(0f, 1f, 10f);
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.8f; });
-        sun.Transform.LookAt(new Vector3(0.3f, -1f, -0.6f));
+        var root = MenuKit.Canvas(CL_Constants.MainMenu_scene);
+        var menu = root.AddComponent<CL_MainMenuScript>();
+        var t = root.Transform;
 
-        var root = new GameObject(CL_Constants.MainMenu_scene);
-        root.AddComponent<UICanvas>();
+        menu.mainMenuWindow = BuildMainWindow(t, menu);
+        BuildGameModeWindow(t, menu);
+        BuildLocationWindow(t, menu);
+        BuildHighScoreWindow(t, menu);
+        BuildAboutWindow(t, menu);
+        BuildQuitDialog(t, menu);
+        BuildComingSoon(t, menu);
+        menu.loadingBanner = ClassicHud.LoadingLabel(t);
 
-        var plate = Panel("TitlePlate", root.Transform, new Color(0.1f, 0.14f, 0.28f, 0.88f), 36f);
-        plate.Rect.Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(620, 300));
-        plate.OutlineColor = new Color(1f, 0.82f, 0.3f);
-        plate.OutlineWidth = 5f;
-        plate.ShadowOffset = new Vector2(0, -10);
+        var fps = MenuKit.Label("FPS", t, "FPS", 26f, new Color(1, 1, 1, 0.8f), FontWeight.Bold, TextAlignment.UpperLeft);
+        fps.Rect.Place(new Vector2(0, 1), new Vector2(16, -12), new Vector2(200, 34), new Vector2(0, 1));
+        menu.FPS = fps;
 
-        var title = Label("Title", plate.Transform, "VELMORA", 104, new Vector2(0, 40));
-        title.Weight = FontWeight.Black;
-        title.Color = new Color(1f, 0.86f, 0.2f);
-        title.StrokeColor = new Color(0.25f, 0.08f, 0.02f);
-        title.StrokeWidth = 5f;
-        var sub = Label("Subtitle", plate.Transform, "BOWLING", 72, new Vector2(0, -70));
-        sub.Weight = FontWeight.Black;
-        sub.StrokeColor = new Color(0.05f, 0.1f, 0.3f);
-        sub.StrokeWidth = 4f;
-
-        var version = Label("Version", root.Transform, "Version " + GameApp.Version, 30, Vector2.Zero);
-        version.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(500, 40));
-        version.Color = new Color(1f, 1f, 1f, 0.85f);
+        foreach (var w in new[] { menu.gameModeWindow, menu.selectLocationWindow, menu.highScoreWindow, menu.aboutWindow, menu.quitAppDlg })
+            w?.SetActive(false);
     }
 
-    private static UIPanel Panel(string name, Transform parent, Color color, float radius)
+    private static GameObject BuildMainWindow(Transform parent, CL_MainMenuScript menu)
     {
-        var go = new GameObject(name, parent);
-        return go.AddComponent<UIPanel>(p => { p.Color = color; p.CornerRadius = radius; });
-    }
+        var window = MenuKit.Node("MainWindow", parent);
+        window.Stretch();
+        var fit = MenuKit.Node("Fit", window.Transform);
+        fit.Stretch();
+        fit.GameObject.AddComponent<UIScaleToFit>(f => f.ContentSize = new Vector2(640, 1240));
+        var c = fit.Transform;
 
-    private static UILabel Label(string name, Transform parent, string text, float size, Vector2 position)
-    {
-        var go = new GameObject(name, parent);
-        var label = go.AddComponent<UILabel>(l => { l.Text = text; l.FontSize = size; l.Alignment = TextAlignment.MiddleCenter; });
-        label.Rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(600, size * 1.3f));
-        label.ShadowOffset = new Vector2(0, -4);
-        return label;
+        var plate = MenuKit.Panel("TitlePlate", c, new Color(0.1f, 0.14f, 0.28f, 0.9f), 40f);
+        plate.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 390), new Vector2(620, 310));
+        plate.OutlineColor = MenuColors.Gold;
+        plate.OutlineWidth = 6f;
+        plate.ShadowOffset = new Vector2(0, -12);
+        var shine = MenuKit.Panel("Shine", plate.Transform, new Color(1, 1, 1, 0.06f), 30f);
+        shine.RaycastTarget = false;
+        shine.Rect.AnchorMin = new Vector2(0, 0.5f);
+        shine.Rect.AnchorMax = Vector2.One;
+        shine.Rect.SizeDelta = new Vector2(-28, -16);
+        shine.Rect.AnchoredPosition = new Vector2(0, -4);
+        var title = MenuKit.Title("Title", plate.Transform, "VELMORA", 110f, new Color(0.3f, 0.1f, 0.02f), new Color(1f, 0.86f, 0.2f));
+        title.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(580, 130));
+        var ribbon = MenuKit.Panel("SubtitleRibbon", plate.Transform, MenuColors.Pink, 28f);
+        ribbon.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(420, 92));
+        ribbon.OutlineColor = MenuColors.Gold;
+        ribbon.OutlineWidth = 5f;
+        ribbon.ShadowOffset = new Vector2(0, -6);
+        MenuKit.Title("Subtitle", ribbon.Transform, "BOWLING", 70f, MenuColors.PinkDark).Rect.SizeDelta = new Vector2(-30, -8);
+        // A ball and a pin flank the subtitle.
+        var ball = MenuKit.Icon("Ball", plate.Transform, Icons.Ball, 84, new Color(0.3f, 0.5f, 1f));
+        ball.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-262, -72), new Vector2(84, 84));
+        var pin = MenuKit.Icon("Pin", plate.Transform, Icons.Pin, 104, Color.White);
+        pin.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(262, -70), new Vector2(104, 104));
+
+        var play = MenuKit.Button("Play", c, "PLAY", MenuColors.Green, new Vector2(460, 130), menu.OnGameMode, 66f, Icons.Play);
+        play.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(460, 130));
+        play.GameObject.AddComponent<UIPulse>(p => { p.Amount = 0.04f; p.Period = 1.4f; });
+        MenuKit.Button("Locations", c, "LOCATIONS", MenuColors.Blue, new Vector2(460, 104), menu.OnSelectLocation, 46f, Icons.Globe)
+            .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(460, 104));
+        MenuKit.Button("HighScores", c, "HIGH SCORES", MenuColors.Orange, new Vector2(460, 104), menu.OnHighScore, 46f, Icons.Trophy)
+            .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -164), new Vector2(460, 104));
+        MenuKit.Button("EB_MainMenu", c, "ENDLESS", MenuColors.Purple, new Vector2(460, 104), menu.OnEndlessBowlingGame, 46f, Icons.Infinity)
+            .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -284), new Vector2(460, 104));
+
+        var row = MenuKit.Node("RoundButtons", c);
+        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(560, 100));
+        (string Name, Texture Icon, Color Color, Action Click)[] round =
+        [
+            ("Info", Icons.Info, MenuColors.Teal, menu.OnAboutWindow),
+            ("Leaderboard", Icons.Bars, MenuColors.Blue, menu.OnLeaderboardButton),
+            ("Achievements", Icons.Medal, MenuColors.Orange, menu.OnAchievementButton),
+            ("Share", Icons.Share, MenuColors.Purple, menu.OnShareWindow),
+            ("RateIt", Icons.Star, MenuColors.Pink, menu.OnRateItButton),
+        ];
+        for (int i = 0; i < round.Length; i++)
+        {
+            var b = MenuKit.RoundButton(round[i].Name, row.Transform, round[i].Icon, round[i].Color, 92, round[i].Click);
+            b.Rect.AnchoredPosition = new Vector2((i - 2) * 112, 0);
+            if (round[i].Name == "Info") menu.infoButton = b.GameObject;
+            if (round[i].Name == "Share") menu.shareButton = b.GameObject;
+        }
+
+        var version = MenuKit.Label("Version", c, "Version " + GameApp.Version, 28f, new Color(1f, 1f, 1f, 0.85f));
+        version.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(500, 40));
+        version.ShadowOffset = new Vector2(0, -3);
+        return window.GameObject;
     }
 }

@@ -24,13 +24,14 @@ public static class AlleyMenu
     {
         var root = new GameObject("AlleyMatList", parent) { Layer = Layers.UI };
         root.AddComponent<UIRect>().Stretch();
-        var toggles = new List<(string Name, RadioToggle Toggle)>();
+        var group = root.AddComponent<UIToggleGroup>();
+        var toggles = new List<(string Name, UIToggle Toggle)>();
         for (int i = 0; i < names.Count; i++)
         {
             int col = i % Columns, row = i / Columns;
             float x = (col - (Columns - 1) * 0.5f) * (EntrySize.X + Gap);
             float y = -(row + 0.5f) * (EntrySize.Y + Gap);
-            toggles.Add((names[i], Entry(root.Transform, names[i], new Vector2(x, y))));
+            toggles.Add((names[i], Entry(root.Transform, group, names[i], new Vector2(x, y))));
         }
         var list = root.AddComponent<CL_AlleyMatList>();
         foreach (var (name, toggle) in toggles)
@@ -44,18 +45,13 @@ public static class AlleyMenu
         return list;
     }
 
-    private static RadioToggle Entry(Transform parent, string name, Vector2 position)
+    private static UIToggle Entry(Transform parent, UIToggleGroup group, string name, Vector2 position)
     {
         var go = new GameObject(name, parent) { Layer = Layers.UI };
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), position, EntrySize);
         go.AddComponent<UIPanel>(p => { p.Color = EntryColor; p.CornerRadius = 18f; });
-        go.AddComponent<UIButton>();
 
-        var mark = new GameObject("Checkmark", go.Transform) { Layer = Layers.UI };
-        mark.AddComponent<UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f));
-        mark.AddComponent<UIPanel>(p => { p.Color = MarkColor; p.CornerRadius = 17f; });
-
-        var box = new GameObject("Toggle", go.Transform) { Layer = Layers.UI };
+        var box = new GameObject("Box", go.Transform) { Layer = Layers.UI };
         box.AddComponent<UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(44f, 44f));
         box.AddComponent<UIPanel>(p =>
         {
@@ -65,8 +61,10 @@ public static class AlleyMenu
             p.CornerRadius = 22f;
             p.RaycastTarget = false;
         });
-        // The whole entry is the toggle's button, so a tap anywhere on it chooses the surface.
-        var toggle = box.AddComponent<RadioToggle>(t => { t.Group = parent; t.Checkmark = mark; });
+        var mark = new GameObject("Checkmark", go.Transform) { Layer = Layers.UI };
+        mark.AddComponent<UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(30f, 30f));
+        mark.AddComponent<UIPanel>(p => { p.Color = MarkColor; p.CornerRadius = 15f; p.RaycastTarget = false; });
+        mark.SetActive(false);
 
         var label = new GameObject("Label", go.Transform) { Layer = Layers.UI };
         var rect = label.AddComponent<UIRect>();
@@ -80,6 +78,9 @@ public static class AlleyMenu
             l.StrokeColor = new Color(0f, 0f, 0f, 0.5f);
             l.StrokeWidth = 2f;
         });
+
+        // The whole entry is the toggle, so a tap anywhere on it chooses the surface.
+        var toggle = go.AddComponent<UIToggle>(t => { t.Graphic = mark; t.Group = group; });
         // Last, so it finds its toggle and label.
         go.AddComponent<CL_AlleyMatItem>();
         return toggle;

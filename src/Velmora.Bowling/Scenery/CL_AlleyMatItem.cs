@@ -7,13 +7,13 @@ namespace Velmora.Bowling;
 public sealed class CL_AlleyMatItem : Component
 {
     public string m_name = "";
-    public RadioToggle? m_toggle;
+    public UIToggle? m_toggle;
     public UILabel? m_label;
 
     protected override void Awake()
     {
         m_name = GameObject.Name;
-        m_toggle = GetComponentInChildren<RadioToggle>(true);
+        m_toggle = GetComponentInChildren<UIToggle>(true);
         m_label = GetComponentInChildren<UILabel>(true);
     }
 

@@ -53,6 +53,7 @@ public sealed class CL_FireworkGeneratorScript : Component
 
     private AudioSource? audioSource;
     private readonly List<GameObject> launched = new();
+    private bool started;
 
     /// <summary>Raised for every rocket, with its kind's index.</summary>
     public event Action<int, GameObject>? Launched;
@@ -86,10 +87,13 @@ public sealed class CL_FireworkGeneratorScript : Component
         timeToStartFirework = Time.Now;
         fireworkExtra?.SetActive(true);
         audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        started = true;
     }
 
     protected override void Update()
     {
+        // Switched on from another script's start, a frame can come before this one's own start.
+        if (!started) return;
         float now = Time.Now;
         if (!canStartFirework)
         {

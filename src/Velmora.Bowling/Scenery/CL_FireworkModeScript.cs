@@ -18,6 +18,7 @@ public sealed class CL_FireworkModeScript : Component
 
     public float startTime;
     public bool fireworkStarted;
+    private bool started;
 
     protected override void Start()
     {
@@ -26,11 +27,13 @@ public sealed class CL_FireworkModeScript : Component
         foreach (var s in firework_setups) s?.SetActive(true);
         firework_reward?.SetActive(true);
         startTime = Time.Now;
+        started = true;
     }
 
     protected override void Update()
     {
-        if (fireworkStarted) return;
+        // A frame can come before this script's own start when another script switched it on.
+        if (!started || fireworkStarted) return;
         if (startWaitStartFirework && Time.Now - startTime < waitTimeToStartFirework) return;
         fireworkStarted = true;
         firework?.SetActive(true);

@@ -5,7 +5,8 @@ namespace Velmora.Bowling;
 
 /// <summary>
 /// Switches a location between its noon, sunset and night looks: the sky's parameters and the two
-/// groups of scene objects that belong to noon and to sunset. A scene without a sky is left alone.
+/// groups of scene objects that belong to noon and to sunset. A scene without a sky object is left
+/// alone; a sky object without a <see cref="SkyModel"/> on it switches the two groups only.
 /// </summary>
 public class CL_TODSetup
 {
@@ -25,11 +26,14 @@ public class CL_TODSetup
     public bool isNoon = true;
     public GameObject? noonSetup;
     public GameObject? sunsetSetup;
+    public GameObject? skyObject;
+    /// <summary>The sky renderer on the sky object or below it, if it has one.</summary>
     public SkyModel? sky;
 
-    /// <param name="skyObj">The object carrying the scene's sky (on it or below it); may be missing.</param>
+    /// <param name="skyObj">The scene's sky object; may be missing.</param>
     public CL_TODSetup(GameObject? skyObj, GameObject? noon, GameObject? sunset)
     {
+        skyObject = skyObj;
         sky = skyObj?.GetComponentInChildren<SkyModel>(true);
         noonSetup = noon;
         sunsetSetup = sunset;
@@ -46,10 +50,10 @@ public class CL_TODSetup
 
     private void Set(Look look, bool noon)
     {
-        if (sky is null || sky.GameObject.IsDestroyed) return;
+        if (skyObject is null || skyObject.IsDestroyed) return;
         if (noonSetup is { IsDestroyed: false }) noonSetup.SetActive(noon);
         if (sunsetSetup is { IsDestroyed: false }) sunsetSetup.SetActive(!noon);
-        Apply(sky, look);
+        if (sky is not null && !sky.GameObject.IsDestroyed) Apply(sky, look);
         isNoon = noon;
     }
 

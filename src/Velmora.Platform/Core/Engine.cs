@@ -112,9 +112,9 @@ public sealed class Engine : IDisposable
 
         Snapshot();
         foreach (var c in frameBuffer)
-            if (c.IsLive) c.Update();
+            if (EnsureStarted(c)) c.Update();
         foreach (var c in frameBuffer)
-            if (c.IsLive) c.LateUpdate();
+            if (c.IsLive && c.Started) c.LateUpdate();
         frameBuffer.Clear();
 
         float dt = Clock.DeltaTime;
@@ -145,7 +145,7 @@ public sealed class Engine : IDisposable
         Clock.BeginFixedStep(dt);
         Snapshot();
         foreach (var c in frameBuffer)
-            if (c.IsLive) c.FixedUpdate();
+            if (EnsureStarted(c)) c.FixedUpdate();
         frameBuffer.Clear();
         physicsWatch.Start();
         foreach (var s in steppers.ToArray()) s.Step(dt);
@@ -153,6 +153,17 @@ public sealed class Engine : IDisposable
         foreach (var s in steppers.ToArray()) s.DispatchEvents();
         Clock.EndFixedStep(dt);
         InFixedStep = false;
+    }
+
+    /// <summary>A component switched on since the start calls gets its Start before its first step.</summary>
+    private bool EnsureStarted(Component c)
+    {
+        if (!c.IsLive) return false;
+        if (c.Started) return true;
+        c.Started = true;
+        pendingStart.Remove(c);
+        c.Start();
+        return c.IsLive;
     }
 
     private void Snapshot()

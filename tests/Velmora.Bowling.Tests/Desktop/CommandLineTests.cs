@@ -15,6 +15,13 @@ public class CommandLineTests
         { "--scene A --scene B", "data= scene=B headless=False frames= shot= seed= stats=False fps=" },
     };
 
+    [Fact]
+    public void Demo_options_are_read()
+    {
+        var o = CommandLine.Parse(Split("--headless --demo --games 4 --mode 3 --cpu 2")).Options!;
+        Assert.Equal((true, 4, 3, 2), (o.Demo, o.Games, o.Mode, o.Cpu));
+    }
+
     [Theory]
     [MemberData(nameof(Good))]
     public void Good_command_lines_give_their_options(string line, string expected)
@@ -39,6 +46,9 @@ public class CommandLineTests
     [InlineData("--fps -1", "--fps: '-1' is not a whole number of 0 or more")]
     [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
     [InlineData("--stats=yes", "--stats takes no value")]
+    [InlineData("--mode 6", "--mode: '6' is not a whole number from 1 to 5")]
+    [InlineData("--cpu 0", "--cpu: '0' is not a whole number from 1 to 3")]
+    [InlineData("--games 3", "--games only counts games played with --demo")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]
     public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string error)
     {

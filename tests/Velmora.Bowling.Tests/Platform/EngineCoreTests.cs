@@ -308,3 +308,32 @@ public class EngineCoreTests : EngineTest
     private static void AssertNear(Vector3 expected, Vector3 actual, float eps = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 }
+
+public class StartOrderTests : EngineTest
+{
+    private sealed class Child : Component
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void Start() => Calls.Add("Start");
+        protected internal override void Update() => Calls.Add("Update");
+        protected internal override void FixedUpdate() { if (Calls.Count == 0) Calls.Add("Fixed"); }
+    }
+
+    private sealed class Switcher : Component
+    {
+        public GameObject? Target;
+        protected internal override void Start() => Target!.SetActive(true);
+    }
+
+    [Fact]
+    public void Something_switched_on_inside_another_start_starts_before_its_first_update()
+    {
+        var target = new GameObject("t");
+        target.SetActive(false);
+        var child = target.AddComponent<Child>();
+        new GameObject("s").AddComponent<Switcher>(s => s.Target = target);
+        Frames(1);
+        Assert.Equal("Start", child.Calls[0]);
+        Assert.Contains("Update", child.Calls);
+    }
+}

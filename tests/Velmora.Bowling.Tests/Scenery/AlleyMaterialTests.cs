@@ -62,6 +62,7 @@ public class AlleyMaterialTests : ShellTest
     {
         var entry = menu!.m_items.Single(i => i.m_name == surface);
         Assert.True(entry.GetComponent<UIButton>()!.Click());
+        Assert.True(entry.isSelected());
     }
 
     [Theory]

@@ -17,6 +17,8 @@ public class FireworksTests : ShellTest
         var go = new GameObject("BowlingScript") { Tag = "BowlingScript" };
         controller = go.AddComponent<CL_BowlingScript>(c => c.manager = CL_Manager.Instance);
         controller.GameEnded += _ => endScreens++;
+        // The controller has long started when a game ends.
+        Engine.RunFrames(1);
     }
 
     private void Seconds(float s) => Engine.RunSeconds(s);
@@ -179,6 +181,8 @@ public class FireworksTests : ShellTest
             var owner = new GameObject("Controller").AddComponent<CL_BowlingScript>(c => c.manager = CL_Manager.Instance);
             bool ended = false;
             owner.GameEnded += _ => ended = true;
+            // Games end minutes in: the show must not take the clock's start for its own.
+            Seconds(30f);
             var group = FireworksShow.Build(owner, new Vector3(0, 0, -70), new Vector3(30, 0, 10));
             group.SetActive(true);
             var fountains = group.Transform.Find("Show/Fountains")!.GameObject;
@@ -259,6 +263,7 @@ public class FireworksTests : ShellTest
     [Fact]
     public void Firework_mode_swaps_the_lights_and_starts_the_fireworks_after_its_wait()
     {
+        Seconds(30f);
         var group = new GameObject("Mode");
         group.SetActive(false);
         var showLight = new GameObject("Show light");

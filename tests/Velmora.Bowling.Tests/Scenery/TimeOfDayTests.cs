@@ -57,15 +57,22 @@ public class TimeOfDayTests : EngineTest
     [Fact]
     public void Without_a_sky_the_switch_changes_nothing()
     {
-        foreach (var skyObj in new[] { null, new GameObject("Painted backdrop") })
-        {
-            var tod = new CL_TODSetup(skyObj, noonSet, sunsetSet);
-            tod.TODSunset();
-            tod.TODNight();
-            Assert.True(tod.IsNoon());
-            Assert.True(noonSet.ActiveSelf && sunsetSet.ActiveSelf);
-            Assert.False(RenderSettings.Sky.Enabled);
-        }
+        var tod = new CL_TODSetup(null, noonSet, sunsetSet);
+        tod.TODSunset();
+        tod.TODNight();
+        Assert.True(tod.IsNoon());
+        Assert.True(noonSet.ActiveSelf && sunsetSet.ActiveSelf);
+        Assert.False(RenderSettings.Sky.Enabled);
+    }
+
+    [Fact]
+    public void A_sky_object_without_a_sky_model_switches_the_sets_only()
+    {
+        var tod = new CL_TODSetup(new GameObject("Painted backdrop"), noonSet, sunsetSet);
+        tod.TODSunset();
+        Assert.False(tod.IsNoon());
+        Assert.True(!noonSet.ActiveSelf && sunsetSet.ActiveSelf);
+        Assert.False(RenderSettings.Sky.Enabled);
     }
 
     [Fact]

@@ -116,3 +116,25 @@ public class DefaultSkinTests : ShellTest
         Assert.True(pins.count() >= 5);
     }
 }
+
+public class PickerItemTests : ShellTest
+{
+    [Theory]
+    [InlineData("Ball_3", 2)]
+    [InlineData("Pin_12_copy", 11)]
+    [InlineData("Ball_1", 0)]
+    public void An_item_takes_its_skin_from_its_name_and_ticks_through_the_manager(string name, int skin)
+    {
+        CL_Manager.BallSkinCount = () => 14;
+        var item = new GameObject(name);
+        var toggle = item.AddComponent<Velmora.Platform.UI.UIToggle>();
+        var pick = item.AddComponent<CL_BallSelection>(p => p.tickMark = toggle);
+        Frames(2);
+        Assert.Equal(skin, pick.ballIdx);
+        Assert.Equal(CL_Manager.Instance.isSelectedBall(skin), toggle.IsOn);
+
+        toggle.SetIsOnWithoutNotify(!toggle.IsOn);
+        pick.OnClick();
+        Assert.Equal(toggle.IsOn, CL_Manager.Instance.isSelectedBall(skin));
+    }
+}

@@ -32,14 +32,16 @@ public static class BeachLocation
         sky.CloudAmount = 0.25f;
 
         // The sun stands ahead over the sea; the key light comes from high behind the bowler so the pins read white.
-        var sun = new GameObject("Sun");
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.3f, -0.8f, -0.5f));
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.78f; });
+        var sunObject = new GameObject("Sun");
+        sunObject.Transform.Forward = Vector3.Normalize(new Vector3(0.3f, -0.8f, -0.5f));
+        var sun = sunObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.78f; });
         var fill = new GameObject("Sky light");
         fill.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.6f, 0.7f));
         fill.AddComponent<Light>(l => { l.Color = new Color(0.55f, 0.7f, 0.9f); l.Intensity = 0.3f; l.Specular = false; });
 
         var skyObject = new GameObject("Sky");
+        // The sky model drives the sky, light and fog colours for noon, sunset and night.
+        skyObject.AddComponent<SkyModel>(m => m.Sun = sun);
         var noon = new GameObject("NoonSetup");
         var sunset = new GameObject("SunsetSetup");
         sunset.SetActive(false);
@@ -50,7 +52,7 @@ public static class BeachLocation
         {
             LookAt = new Vector3(0, 0.5f, -26),
         };
-        return ClassicLane.Build(new LaneOptions
+        var scene = ClassicLane.Build(new LaneOptions
         {
             Look = new LaneLook(),
             Tour = new[] { tour },
@@ -59,6 +61,15 @@ public static class BeachLocation
             NoonSetup = noon,
             SunsetSetup = sunset,
         });
+        var surface = GameObject.Find("Lane surface");
+        if (surface is not null)
+            new GameObject("AlleyMaterialManager").AddComponent<CL_AlleyMaterialManager>(m =>
+            {
+                m.m_mats = AlleySurfaces.All();
+                m.setSceneAlley(new[] { surface });
+            });
+        FireworksShow.Build(scene.Controller, new Vector3(0, 0, -90), new Vector3(40, 0, 10));
+        return scene;
     }
 
     private static void Scenery(Transform parent)
