@@ -147,6 +147,20 @@ public sealed class LocationsATests : IDisposable
         }
     }
 
+    [Fact]
+    public void While_testing_the_frame_rate_shows_in_its_corner()
+    {
+        CL_Manager.Instance.isTestingOnly = true;
+        Open(CL_Constants.Desert_scene);
+        engine.RunFrames(1);
+        var display = Game.FPS!.GetComponent<CL_FPSDisplay>()!;
+        Assert.True(Game.FPS.ActiveInHierarchy);
+        var watch = Stopwatch.StartNew();
+        while (display.label!.Text.Length == 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) engine.Tick(1f / 30f);
+        Assert.StartsWith("FPS ", display.label.Text);
+        Assert.True(display.fps > 0);
+    }
+
     /// <summary>The demo bot plays one whole game in each location; it ends with the location's night show where it has one.</summary>
     [Fact]
     public void A_whole_game_plays_to_the_end_screen_in_every_location()
