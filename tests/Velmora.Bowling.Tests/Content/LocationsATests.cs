@@ -78,7 +78,7 @@ public sealed class LocationsATests : IDisposable
     {
         var design = Designs.Single(d => d.Scene == name);
         // Built from nothing: every generated texture of the location is painted during this load.
-        TextureCache.Clear();
+        ProceduralContent.ClearCaches();
         var took = Open(name);
         output.WriteLine($"{name}: loaded in {took.TotalMilliseconds:F0} ms");
         Assert.True(took < TimeSpan.FromSeconds(1), $"{name} took {took.TotalMilliseconds:F0} ms to load");
