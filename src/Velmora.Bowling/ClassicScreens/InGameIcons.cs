@@ -147,9 +147,9 @@ public static class InGameIcons
     {
         float diffuse = MathF.Max(0, Vector3.Dot(n, Light));
         var h = Vector3.Normalize(Light + Vector3.UnitZ);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, h)), 40) * shine;
+        float glint = MathF.Pow(MathF.Max(0, Vector3.Dot(n, h)), 40) * shine;
         float k = 0.38f + 0.72f * diffuse;
-        return new Color(Math.Min(1, c.R * k + spec), Math.Min(1, c.G * k + spec), Math.Min(1, c.B * k + spec), 1);
+        return new Color(Math.Min(1, c.R * k + glint), Math.Min(1, c.G * k + glint), Math.Min(1, c.B * k + glint), 1);
     }
 
     private static Color Sample(Texture t, float u, float v)
