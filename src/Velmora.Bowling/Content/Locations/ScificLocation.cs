@@ -36,11 +36,12 @@ public static class ScificLocation
         RenderSettings.ShadowPlaneY = 0f;
         RenderSettings.ShadowStrength = 0.6f;
 
-        Light("Key light", null, new Vector3(0.15f, -0.85f, -0.5f), new Color(0.88f, 0.92f, 1f), 0.78f);
+        var hall = new GameObject("HallSetup");
+        // The ceiling's light goes with the hall for the night show; the neon of the floor stays.
+        Light("Key light", hall.Transform, new Vector3(0.15f, -0.85f, -0.5f), new Color(0.88f, 0.92f, 1f), 0.78f);
         Light("Magenta fill", null, new Vector3(-0.6f, -0.4f, 0.7f), new Color(1f, 0.45f, 0.85f), 0.32f, specular: false);
         Light("Cyan rim", null, new Vector3(0.7f, -0.3f, 0.6f), new Color(0.35f, 0.85f, 1f), 0.3f, specular: false);
 
-        var hall = new GameObject("HallSetup");
         Walls(hall.Transform);
         Ceiling(hall.Transform);
         FarWall(hall.Transform);
