@@ -16,6 +16,12 @@ public static class SceneCatalog
         (CL_Constants.Beach_scene, () => Content.Locations.BeachLocation.Build()),
     ];
 
+    static SceneCatalog()
+    {
+        Content.Locations.ClassicLocationsA.RegisterAll();
+        Content.Locations.ClassicLocationsB.RegisterAll();
+    }
+
     /// <summary>Every scene name, the start-up scene first.</summary>
     public static IReadOnlyList<string> Names => [StartupScene, .. scenes.Select(s => s.Name)];
 

@@ -255,7 +255,8 @@ public sealed partial class CL_BowlingScript
         if (!isBegan)
         {
             // Only a ball still waiting at the start can be picked up; a rolling one is not grabbed again.
-            if (!PointerBegan || !isBallExist || hasThrow || !Hit(p)) return;
+            // A press on a button of the display is not a pick-up, even over the approach.
+            if (!PointerBegan || !isBallExist || hasThrow || Velmora.Platform.UI.UIEvents.IsPointerOverUI(p) || !Hit(p)) return;
             firstPoint = p;
             startTime = Time.Now;
             isBegan = true;

@@ -4,139 +4,97 @@ using Velmora.Platform.Rendering;
 
 namespace Velmora.Bowling.Tests.Scenery;
 
-/// <summary>The decorative scene scripts: the halftone wipe, the swimming dolphin, the splashes and the night fade.</summary>
 public class DecorTests : EngineTest
 {
-    private static float DotArea(Mesh mesh)
+    [Fact]
+    public void A_scrolled_texture_moves_at_its_speed_and_stays_within_one_repeat()
     {
-        float area = 0;
-        var p = mesh.Positions;
-        for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
-            area += Vector3.Cross(p[mesh.Indices[i + 1]] - p[mesh.Indices[i]], p[mesh.Indices[i + 2]] - p[mesh.Indices[i]]).Length() / 2;
-        return area;
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_halftone_wipe_sweeps_from_its_side_and_ends_revealed_or_covered(bool reveal)
-    {
-        var cam = new GameObject("Camera");
-        cam.AddComponent<Camera>();
-        var go = new GameObject("Wipe", cam.Transform);
-        bool finished = false;
-        var wipe = go.AddComponent<HalftoneTransition>(h => { h.reveal = reveal; h.delay = 0.2f; h.duration = 1f; h.from = new Vector2(0, 1); });
-        wipe.Finished += () => finished = true;
-        var mesh = go.GetComponent<MeshRenderer>()!.Mesh!;
-        Frames(1);
-        float start = DotArea(mesh);
-
-        Seconds(0.7f);
-        // Mid-way the dots near the top (where the sweep comes from) have changed more than those at the bottom.
-        var pos = mesh.Positions;
-        var centres = Enumerable.Range(0, pos.Length / 11).Select(d => d * 11).ToArray();
-        int top = centres.OrderByDescending(i => pos[i].Y).First(), bottom = centres.OrderBy(i => pos[i].Y).First();
-        float Radius(int centre) => Vector3.Distance(pos[centre], pos[centre + 1]);
-        if (reveal) Assert.True(Radius(top) < Radius(bottom));
-        else Assert.True(Radius(top) > Radius(bottom));
-        Assert.False(finished);
-
-        Seconds(0.7f);
-        Assert.True(finished);
-        float end = DotArea(mesh);
-        if (reveal)
-        {
-            Assert.True(start > 0.1f && end < 1e-6f);
-            Assert.False(go.ActiveSelf);
-        }
-        else
-        {
-            Assert.True(start < 1e-6f && end > 0.1f);
-            Assert.True(go.ActiveSelf);
-        }
+        var go = new GameObject("Conveyor");
+        var renderer = go.AddComponent<MeshRenderer>(r => r.Material = new Material("Belt"));
+        go.AddComponent<CL_ScrollTextureScript>(s => s.speed = new Vector2(0.5f, -0.25f));
+        Seconds(3f);
+        // 1.5 and -0.75 repeats, less the whole repeats.
+        var o = renderer.Material.TextureOffset;
+        Assert.InRange(o.X, 0.49f, 0.51f);
+        Assert.InRange(o.Y, 0.24f, 0.26f);
+        Seconds(100f);
+        Assert.InRange(renderer.Material.TextureOffset.X, 0f, 1f);
+        Assert.InRange(renderer.Material.TextureOffset.Y, 0f, 1f);
     }
 
     [Fact]
-    public void The_dolphin_keeps_to_its_oval_nose_first_and_beats_its_tail()
+    public void Shooting_stars_streak_one_at_a_time_with_rests_between()
     {
-        var dolphin = new GameObject("Dolphin");
-        var tail = new GameObject("Tail", dolphin.Transform);
-        var swim = dolphin.AddComponent<DolphinSwim>(d =>
+        var go = new GameObject("Sky");
+        go.Transform.Position = new Vector3(0, 50, -200);
+        var stars = go.AddComponent<CL_ShootingStarScript>(s =>
         {
-            d.centre = new Vector3(0, 5, -50);
-            d.radius = new Vector2(20, 10);
-            d.lapSeconds = 20f;
-            d.bob = 1f;
-            d.tail = tail.Transform;
+            s.minInterval = 1f;
+            s.maxInterval = 1f;
+            s.lifeTime = 0.5f;
         });
-        var angles = new List<float>();
-        Frames(1);
-        for (int i = 0; i < 60; i++)
-        {
-            var before = dolphin.Transform.Position;
-            Frames(3);
-            var p = dolphin.Transform.Position;
-            float ex = (p.X - 0) / 20f, ez = (p.Z + 50) / 10f;
-            Assert.InRange(ex * ex + ez * ez, 0.98f, 1.02f);
-            Assert.InRange(p.Y, 4f - 1e-3f, 6f + 1e-3f);
-            Assert.True(Vector3.Dot(Vector3.Normalize(p - before), dolphin.Transform.Forward) > 0.95f, "swims nose first");
-            angles.Add(tail.Transform.LocalEulerAngles.X);
-        }
-        Assert.True(angles.Distinct().Count() > 10, "the tail beats");
-        Assert.True(Vector3.Distance(swim.PositionAt(3f), swim.PositionAt(23f)) < 1e-3f, "a lap brings it back");
+        WaitFor(() => stars.isShooting, 3f);
+        var streak = go.Transform.Find("Shooting Star")!;
+        var from = streak.Position;
+        Seconds(0.2f);
+        Assert.True(Vector3.Distance(from, streak.Position) > 10f, "a streak moves fast");
+        Assert.True(streak.GameObject.GetComponent<TrailRenderer>()!.PointCount >= 2);
+        WaitFor(() => !stars.isShooting, 1f);
+        var restFrom = streak.Position;
+        Seconds(0.3f);
+        Assert.Equal(restFrom, streak.Position);
+        Seconds(6f);
+        Assert.InRange(stars.shotCount, 4, 6);
     }
 
     [Fact]
-    public void Splashes_burst_from_points_on_their_ring()
+    public void The_ship_flies_its_path_then_waits_before_the_next_pass()
     {
-        var go = new GameObject("Splashes");
-        go.Transform.Position = new Vector3(2, 1, -10);
-        var drops = go.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = false; p.StartLifetime = 0.3f; p.MaxParticles = 200; });
-        var splash = go.AddComponent<WaterSplash>(w => { w.ringRadius = 2f; w.ringWidth = 0.2f; w.minInterval = 0.1f; w.maxInterval = 0.2f; w.dropsPerSplash = 4; });
-        for (int i = 0; i < 90; i++)
+        var path = new MovePath("pass", new Vector3(-18, 10, -100), new Vector3(18, 10, -100)) { FaceAlong = true };
+        var go = new GameObject("Ship");
+        var ship = go.AddComponent<CL_SpaceShipScript>(s =>
         {
-            Frames(1);
-            float r = Vector2.Distance(new Vector2(go.Transform.Position.X, go.Transform.Position.Z), new Vector2(2, -10));
-            if (splash.Splashes > 0) Assert.InRange(r, 1.9f - 1e-3f, 2.1f + 1e-3f);
-        }
-        // About one splash every 0.15 s over 3 s, and their drops in the air.
-        Assert.InRange(splash.Splashes, 12, 32);
-        Assert.True(drops.ParticleCount > 0);
-        Assert.False(drops.IsPlaying);
-    }
-
-    [Fact]
-    public void The_night_fade_eases_the_light_and_colours_to_their_night_values()
-    {
-        RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
-        RenderSettings.FogColor = new Color(0.2f, 0.6f, 0.7f);
-        var lamp = new GameObject("Lamp").AddComponent<Light>(l => l.Intensity = 0.8f);
-        var cam = new GameObject("Cam").AddComponent<Camera>(c => c.ClearColor = new Color(0.2f, 0.6f, 0.7f));
-        var group = new GameObject("Show");
-        group.SetActive(false);
-        group.AddComponent<AmbienceFade>(f =>
-        {
-            f.duration = 2f;
-            f.lights = new Light?[] { lamp };
-            f.lightScale = 0.25f;
-            f.cameras = new Camera?[] { cam };
+            s.path = path;
+            s.speed = 18f;
+            s.startDelay = 1f;
+            s.delay = 3f;
         });
-        Seconds(1f);
-        Assert.Equal(0.8f, lamp.Intensity);
-
-        group.SetActive(true);
-        Seconds(1f);
-        Assert.InRange(lamp.Intensity, 0.25f * 0.8f + 0.01f, 0.8f - 0.01f);
-        Seconds(1.2f);
-        var fade = group.GetComponent<AmbienceFade>()!;
-        Assert.Equal(0.2f, lamp.Intensity, 3);
-        Near(fade.ambient, RenderSettings.AmbientLight);
-        Near(fade.fog, RenderSettings.FogColor);
-        Near(fade.fog, cam.ClearColor);
+        Seconds(0.5f);
+        Assert.False(ship.isFlying);
+        Seconds(1.5f);
+        Assert.True(ship.isFlying);
+        Assert.True(Vector3.Dot(go.Transform.Forward, Vector3.UnitX) > 0.99f, "nose first");
+        Seconds(1.5f);
+        Assert.False(ship.isFlying);
+        Assert.Equal(path.Points[^1], go.Transform.Position);
+        Assert.Equal(1, ship.passCount);
+        Seconds(3.2f);
+        Assert.True(ship.isFlying);
+        Assert.Equal(2, ship.passCount);
     }
 
-    private static void Near(Color expected, Color actual)
+    [Fact]
+    public void The_haze_warms_the_fog_the_sky_sets_each_frame_without_building_up()
     {
-        Assert.True(Vector4.Distance(expected.ToVector4(), actual.ToVector4()) < 1e-4f, $"{actual} is not {expected}");
+        var sky = new GameObject("Sky");
+        var model = sky.AddComponent<SkyModel>();
+        sky.AddComponent<CL_HazeScript>();
+        Frames(2);
+        var clear = model.Look.Horizon;
+        var warm = RenderSettings.FogColor;
+        Assert.True(warm.R > warm.B && clear.B > clear.R, "the pale blue horizon turns warm");
+        Frames(200);
+        Assert.Equal(warm, RenderSettings.FogColor);
+        Assert.True(RenderSettings.Sky.Horizon.B < clear.B, "the sky meets the warm fog at the horizon");
+        // Hidden with the sky for the night show: the last look stays as it was.
+        sky.SetActive(false);
+        Frames(50);
+        Assert.Equal(warm, RenderSettings.FogColor);
+    }
+
+    private void WaitFor(Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < (int)(maxSeconds * 30) && !condition(); i++) Engine.Tick(1f / 30f);
+        Assert.True(condition());
     }
 }

@@ -92,9 +92,28 @@ public sealed class DemoBot
             return;
         }
         if (tapAt < 0) tapAt = now + Rand.Range(0.5f, 1.2f);
-        if (now < tapAt) return;
+        if (now < tapAt || strokes.Count > 0) return;
         tapAt = -1;
-        menu.OnTapToPlay();
+        // A finger's tap on the button: down on it in one frame, up in the next.
+        if (PlayButtonOnScreen(menu) is { } at)
+        {
+            strokes.Enqueue((at, true));
+            strokes.Enqueue((at, false));
+        }
+        else
+        {
+            menu.OnTapToPlay();
+        }
+    }
+
+    private static Vector2? PlayButtonOnScreen(CL_InGameMenu menu)
+    {
+        var button = menu.tapToPlayButton?.GetComponentInChildren<Velmora.Platform.UI.UIButton>();
+        if (button is null || !button.IsLive) return null;
+        var r = button.Rect.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.Width || centre.Y > Screen.Height) return null;
+        return centre;
     }
 
     private static bool ReadyToThrow(CL_BowlingScript game)

@@ -90,7 +90,7 @@ public static class ClassicLane
         });
 
         var hud = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
-        var menu = hud.AddComponent<CL_InGameMenu>();
+        var menu = InGameHud.Build(hud, mainCamera);
 
         var controllerGo = new GameObject("BowlingScript") { Tag = CL_App.Constants.BowlingScriptTag };
         var controller = controllerGo.AddComponent<CL_BowlingScript>(b =>

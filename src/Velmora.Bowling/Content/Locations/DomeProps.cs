@@ -13,7 +13,7 @@ internal static class DomeProps
     /// </summary>
     public static Mesh Lattice(float radius, int detail, float width, float minY, Color color)
     {
-        var (verts, tris) = Icosphere(detail);
+        var (verts, tris) = SceneryMeshes.Icosphere(detail);
         var edges = new HashSet<(int, int)>();
         foreach (var (a, b, c) in tris)
         {
@@ -132,42 +132,4 @@ internal static class DomeProps
         return Painter.Opaque(c);
     }));
 
-    private static (List<Vector3> Verts, List<(int, int, int)> Tris) Icosphere(int detail)
-    {
-        float t = (1 + MathF.Sqrt(5)) / 2;
-        var verts = new List<Vector3>
-        {
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        };
-        for (int i = 0; i < verts.Count; i++) verts[i] = Vector3.Normalize(verts[i]);
-        var tris = new List<(int, int, int)>
-        {
-            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
-            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
-        };
-        for (int level = 0; level < detail; level++)
-        {
-            var mids = new Dictionary<(int, int), int>();
-            int Mid(int a, int c)
-            {
-                var key = a < c ? (a, c) : (c, a);
-                if (mids.TryGetValue(key, out int m)) return m;
-                verts.Add(Vector3.Normalize(verts[a] + verts[c]));
-                return mids[key] = verts.Count - 1;
-            }
-            var next = new List<(int, int, int)>(tris.Count * 4);
-            foreach (var (a, b, c) in tris)
-            {
-                int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
-                next.Add((a, ab, ca));
-                next.Add((b, bc, ab));
-                next.Add((c, ca, bc));
-                next.Add((ab, bc, ca));
-            }
-            tris = next;
-        }
-        return (verts, tris);
-    }
 }

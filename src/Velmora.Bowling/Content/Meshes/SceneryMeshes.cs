@@ -197,7 +197,7 @@ public static class SceneryMeshes
         return t * t * (3 - 2 * t);
     }
 
-    private static (List<Vector3> Verts, List<(int, int, int)> Tris) Icosphere(int detail)
+    internal static (List<Vector3> Verts, List<(int, int, int)> Tris) Icosphere(int detail)
     {
         float t = (1 + MathF.Sqrt(5)) / 2;
         var verts = new List<Vector3>

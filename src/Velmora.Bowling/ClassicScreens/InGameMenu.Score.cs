@@ -1,0 +1,25 @@
+namespace Velmora.Bowling;
+
+// Filling the score table; the walk also sets each player's total, which the result screens, the
+// high scores and the leaderboards read.
+public sealed partial class CL_InGameMenu
+{
+    /// <summary>Redraws the table for one player: marks, running totals and the game total.</summary>
+    public void FillScoreUI(playerClass? player)
+    {
+        if (player is null) return;
+        int last = Sheet.getLastFrame();
+        if (scoreTableScript is not null) ScoreTableFill.Fill(scoreTableScript, player, last);
+        else ScoreTableFill.Walk(player, last, (_, _) => { });
+        scoreTableScript?.highlightFrame(player.frameNumber + 1);
+        setPlayerName(player.playerName);
+    }
+
+    /// <summary>The online walk: the same marks under names ending "_local" or "_online", handed to the online cells.</summary>
+    public void FillScoreMultiPlayerUI(playerClass? player, bool isYou)
+    {
+        if (player is null) return;
+        ClearAllCells();
+        ScoreTableFill.Walk(player, Sheet.getLastFrame(), SetCellOnlineValue, isYou ? "_local" : "_online");
+    }
+}
