@@ -34,7 +34,7 @@ public static class CampingLocation
         sky.Bottom = new Color(0.3f, 0.16f, 0.2f);
         sky.SunDirection = Vector3.Normalize(new Vector3(-0.28f, 0.035f, -1f));
         sky.SunColor = new Color(1f, 0.62f, 0.3f);
-        sky.SunSize = 7f;
+        sky.SunSize = 5.5f;
         sky.CloudAmount = 0.35f;
         sky.CloudColor = new Color(0.95f, 0.55f, 0.55f, 0.8f);
 

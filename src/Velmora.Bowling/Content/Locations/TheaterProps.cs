@@ -139,7 +139,7 @@ internal static class TheaterProps
             float a = MathF.Tau * s / segs;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             b.Add(dir * 0.12f, dir, new Vector2(s / (float)segs, 0), color);
-            b.Add(dir * radius - Vector3.UnitY * length, dir, new Vector2(s / (float)segs, 1), color * 0.0f);
+            b.Add(dir * radius - Vector3.UnitY * length, dir, new Vector2(s / (float)segs, 1), Color.Black);
         }
         for (int s = 0; s < segs; s++) b.Quad(2 * s, 2 * s + 2, 2 * s + 3, 2 * s + 1);
         return b.ToMesh("Beam");
