@@ -33,13 +33,13 @@ public class TextureTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Textures_have_their_sizes_and_only_the_lane_is_anisotropic(string name, int width, int height)
+    public void Textures_have_their_sizes_and_only_the_markings_are_anisotropic(string name, int width, int height)
     {
         var t = Named(name);
         Assert.Equal(width, t.Width);
         Assert.Equal(height, t.Height);
         Assert.Equal(width * height, t.Pixels.Length);
-        Assert.Equal(name is "lane" or "markings", t.Anisotropic);
+        Assert.Equal(name is "markings", t.Anisotropic);
         Assert.Same(t, Named(name));
     }
 
@@ -129,6 +129,19 @@ public class TextureTests
         Assert.InRange(clear, 0.9f, 0.999f);
         int fx = t.Width / 3, fy = (int)(LaneLayout.TextureV(LaneLayout.FoulLineZ) * t.Height);
         Assert.True(t.GetPixel(fx, fy).A > 0.9f);
+
+        // The decal mesh is drawn only over marked stretches: every row with paint must lie under a strip,
+        // and the strips must leave most of the lane undrawn.
+        var strips = LaneMeshes.Markings().Positions.Chunk(4)
+            .Select(q => (Near: q.Max(p => p.Z), Far: q.Min(p => p.Z))).ToList();
+        for (int y = 0; y < t.Height; y++)
+        {
+            if (!Enumerable.Range(0, t.Width).Any(x => t.GetPixel(x, y).A > 0)) continue;
+            float z = LaneLayout.FarZ + (y + 0.5f) / t.Height * (LaneLayout.NearZ - LaneLayout.FarZ);
+            Assert.True(strips.Any(b => z <= b.Near && z >= b.Far), $"paint at z = {z} lies outside the decal mesh");
+        }
+        float covered = strips.Sum(b => b.Near - b.Far) / (LaneLayout.NearZ - LaneLayout.FarZ);
+        Assert.InRange(covered, 0.05f, 0.3f);
     }
 
     [Fact]

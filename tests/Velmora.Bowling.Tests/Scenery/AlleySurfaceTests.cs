@@ -20,7 +20,7 @@ public class AlleySurfaceTests
     }
 
     [Fact]
-    public void Materials_carry_their_name_and_a_lane_texture_filtered_for_grazing_views()
+    public void Materials_carry_their_name_and_a_tiling_lane_texture()
     {
         var all = AlleySurfaces.All();
         Assert.Equal(AlleySurfaces.Names, all.Select(m => m.Name));
@@ -28,7 +28,7 @@ public class AlleySurfaceTests
         foreach (var m in all)
         {
             var t = AlleySurfaces.EnsurePainted(m).MainTexture!;
-            Assert.True(t.Anisotropic && t.Repeat, m.Name);
+            Assert.True(t.Repeat, m.Name);
             Assert.Equal((AlleySurfaces.Width, AlleySurfaces.Height), (t.Width, t.Height));
             Assert.True(m.Transparent && m.VertexColors, "a reflective lane blends by vertex alpha");
             PngDump.Write("alley-" + m.Name.Replace(' ', '-').ToLowerInvariant(), t);

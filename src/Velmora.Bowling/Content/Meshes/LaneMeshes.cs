@@ -33,17 +33,27 @@ public static class LaneMeshes
         return b.ToMesh("Lane");
     }
 
-    /// <summary>A copy of the surface for the markings texture, lifted a hair so it never fights the lane.</summary>
+    /// <summary>
+    /// Strips of the surface under the marked bands of the markings texture, lifted a hair so they never
+    /// fight the lane. Only the bands: a blended decal over the whole lane costs a full-lane fill for nothing.
+    /// </summary>
     public static Mesh Markings(float width = LaneLayout.Width, float zNear = LaneLayout.NearZ, float zFar = LaneLayout.FarZ, float lift = 0.004f)
     {
-        var b = new MeshBuilder(8) { HasColors = true };
-        int rows = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(zNear - zFar) / 4f));
-        b.Grid(1, rows, (i, j) =>
+        var b = new MeshBuilder(4 * LaneTextures.MarkingBands.Count) { HasColors = true };
+        float lo = MathF.Min(zNear, zFar), hi = MathF.Max(zNear, zFar);
+        foreach (var (bandNear, bandFar) in LaneTextures.MarkingBands)
         {
-            float x = -width / 2 + width * i;
-            float z = zNear + (zFar - zNear) * j / rows;
-            return (new Vector3(x, lift, z), Vector3.UnitY, new Vector2(i, (z - zFar) / (zNear - zFar)), Color.White);
-        });
+            float near = MathF.Min(bandNear, hi), far = MathF.Max(bandFar, lo);
+            if (near <= far) continue;
+            // Rows run from zNear towards zFar, as on the lane, so the strips wind the same way.
+            float first = zNear > zFar ? near : far, last = zNear > zFar ? far : near;
+            b.Grid(1, 1, (i, j) =>
+            {
+                float x = -width / 2 + width * i;
+                float z = j == 0 ? first : last;
+                return (new Vector3(x, lift, z), Vector3.UnitY, new Vector2(i, (z - zFar) / (zNear - zFar)), Color.White);
+            });
+        }
         return b.ToMesh("LaneMarkings");
     }
 

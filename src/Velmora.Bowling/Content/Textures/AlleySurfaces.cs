@@ -8,7 +8,7 @@ namespace Velmora.Bowling.Content;
 /// The lane surfaces a player can dress a classic location with. Each is a named material on its own
 /// texture, painted in code from fixed seeds, so every run (and every machine) gets the same pixels.
 /// Textures tile in both directions and run along the lane (row 0 is the far end); the lane is seen
-/// at a grazing angle, so they are filtered anisotropically and keep their detail long rather than fine.
+/// at a grazing angle, so their detail is long rather than fine and survives plain trilinear filtering.
 /// </summary>
 public static class AlleySurfaces
 {
@@ -102,7 +102,7 @@ public static class AlleySurfaces
 
     private static Texture Paint(Surface s)
     {
-        var t = new Texture("Alley " + s.Name, Width, Height) { Repeat = true, Anisotropic = true };
+        var t = new Texture("Alley " + s.Name, Width, Height) { Repeat = true };
         var pixels = t.Pixels;
         Parallel.For(0, Height, y =>
         {

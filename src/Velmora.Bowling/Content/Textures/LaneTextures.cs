@@ -18,7 +18,7 @@ public static class LaneTextures
     private static readonly int[] ArrowBoards = { 5, 10, 15, 20, 25, 30, 35 };
     private static readonly int[] DotBoards = { 3, 5, 8, 11, 14, 26, 29, 32, 35, 37 };
 
-    /// <summary>Maple boards with fine joints, the foul line, dots, arrows and pin spots; for anisotropic filtering.</summary>
+    /// <summary>Maple boards with fine joints, the foul line, dots, arrows and pin spots.</summary>
     public static Texture LaneWood() => TextureCache.Get("lane", () =>
     {
         // Grain changes slowly along the boards, so its noise is taken every few rows and blended.
@@ -80,7 +80,8 @@ public static class LaneTextures
                 row[px] = Pack(Opaque(c));
             }
         });
-        t.Anisotropic = true;
+        // Plain trilinear: the lane covers much of the screen, and anisotropic taps over all of it
+        // cost more fill than the far boards gain in sharpness.
         t.Repeat = false;
         return t;
     });
@@ -161,11 +162,22 @@ public static class LaneTextures
         return 0.225f * (y * MathF.Abs(y) - y) + y;
     }
 
+    /// <summary>The stretches of lane, as (near z, far z), that carry markings; the rest is bare wood.</summary>
+    public static IReadOnlyList<(float Near, float Far)> MarkingBands { get; } =
+    [
+        (LaneLayout.FoulLineZ + 2.2f + 0.2f, LaneLayout.FoulLineZ + 2.2f - 0.2f),
+        (LaneLayout.FoulLineZ + 0.2f, LaneLayout.FoulLineZ - 0.2f),
+        (LaneLayout.DotsZ + 0.2f, LaneLayout.DotsZ - 0.2f),
+        (LaneLayout.ArrowsZ + 0.8f, LaneLayout.ArrowsZ - 3 * LaneLayout.ArrowStep - 0.1f),
+        (LaneLayout.HeadPinZ + 0.3f, LaneLayout.HeadPinZ - 3 * LaneLayout.PinRowDepth - 0.3f),
+    ];
+
     private static bool HasMarkings(float z)
-        => MathF.Abs(z - LaneLayout.FoulLineZ) < 0.2f || MathF.Abs(z - LaneLayout.DotsZ) < 0.2f
-            || MathF.Abs(z - (LaneLayout.FoulLineZ + 2.2f)) < 0.2f
-            || (z < LaneLayout.ArrowsZ + 0.8f && z > LaneLayout.ArrowsZ - 3 * LaneLayout.ArrowStep - 0.1f)
-            || (z < LaneLayout.HeadPinZ + 0.3f && z > LaneLayout.HeadPinZ - 3 * LaneLayout.PinRowDepth - 0.3f);
+    {
+        foreach (var (near, far) in MarkingBands)
+            if (z < near && z > far) return true;
+        return false;
+    }
 
     /// <summary>Colour and coverage of the markings at a lane point; <paramref name="scale"/> is the texel size in lane pixels.</summary>
     private static (Vector3 Colour, float Alpha) Marking(float x, float z, float scale = 1f)
