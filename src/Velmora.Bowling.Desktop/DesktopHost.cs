@@ -48,6 +48,7 @@ public sealed class DesktopHost : Game
             PreferMultiSampling = options.Msaa,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         // MonoGame asks for 32 samples when multisampling is preferred, which fails under Xvfb.
         graphics.PreparingDeviceSettings += (_, e) =>
@@ -107,16 +108,29 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
-        EnsureCanvas();
-        device.SetRenderTarget(canvas);
+        var pp = device.PresentationParameters;
+        bool fills = layout.ViewX <= 0 && layout.ViewY <= 0
+            && layout.ViewX + layout.ViewWidth >= pp.BackBufferWidth && layout.ViewY + layout.ViewHeight >= pp.BackBufferHeight;
+        bool oneToOne = layout.ViewWidth == layout.CanvasWidth && layout.ViewHeight == layout.CanvasHeight;
+        // A window the canvas fills pixel for pixel is drawn straight into: the copy of a whole frame is
+        // a real cost on a software renderer. A screenshot needs the canvas to read back.
+        bool direct = fills && oneToOne && !options.Msaa && options.Screenshot is null;
+        if (!direct) EnsureCanvas();
+        device.SetRenderTarget(direct ? null : canvas);
         scene!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         ui!.Draw(layout.CanvasWidth, layout.CanvasHeight);
         scene.DrawOverlay();
         alert!.Draw(layout.CanvasWidth, layout.CanvasHeight);
+        if (direct)
+        {
+            base.Draw(gameTime);
+            return;
+        }
         device.SetRenderTarget(null);
 
-        device.Clear(Color.Black);
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (!fills) device.Clear(Color.Black);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, oneToOne ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(canvas, new Rectangle(layout.ViewX, layout.ViewY, layout.ViewWidth, layout.ViewHeight), Color.White);
         batch.End();
         base.Draw(gameTime);

@@ -17,6 +17,7 @@ internal sealed class SceneDrawer : IDisposable
         public Matrix World;
         public float Distance;
         public BoundingSphere Sphere;
+        public int Order;
     }
 
     private readonly GraphicsDevice device;
@@ -86,6 +87,9 @@ internal sealed class SceneDrawer : IDisposable
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
+        // Near first, so hidden pixels of what lies behind fail the depth test before they are shaded.
+        // Ties keep scene order, so touching faces never swap from frame to frame.
+        opaque.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var item in opaque) DrawItem(item, item.World, mirrored: false);
 
         billboards.DrawShadows(view, shadows, RenderSettings.ShadowPlaneY, RenderSettings.ShadowStrength);
@@ -151,6 +155,7 @@ internal sealed class SceneDrawer : IDisposable
             if (!visible && !(r.Reflect || r.CastShadow)) continue;
 
             var item = NextItem();
+            item.Order = itemCount;
             item.Renderer = r;
             item.World = world;
             item.Sphere = sphere;

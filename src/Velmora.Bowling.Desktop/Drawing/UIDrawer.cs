@@ -92,6 +92,9 @@ internal sealed class UIDrawer
 
     private void DrawPanel(UIPanel p)
     {
+        // Clear panels (touch areas, layout frames) leave no mark but would still cost a fill.
+        bool outlined = p.OutlineWidth > 0 && p.OutlineColor.A > 0;
+        if (p.Color.A <= 0 && !outlined) return;
         var rect = Pressed(ToBatch(p.Rect.ScreenRect));
         float unit = p.Rect.ScreenScale * PressFactor();
         float radius = MathF.Max(0, p.CornerRadius * unit);
@@ -102,7 +105,7 @@ internal sealed class UIDrawer
             var s = new BoxF(rect.X + off.X - soft, rect.Y + off.Y - soft, rect.Width + 2 * soft, rect.Height + 2 * soft);
             NineSlice(textures.SoftRect, HostTextures.CornerRadius + HostTextures.SoftEdge, s, radius + soft * 2f, p.ShadowColor.Premul(p.Color.A));
         }
-        if (p.OutlineWidth > 0 && p.OutlineColor.A > 0)
+        if (outlined)
         {
             float w = p.OutlineWidth * unit;
             NineSlice(textures.RoundedRect, HostTextures.CornerRadius, rect, radius, p.OutlineColor.Premul());
@@ -114,6 +117,7 @@ internal sealed class UIDrawer
 
     private void DrawImage(UIImage img)
     {
+        if (img.Color.A <= 0) return;
         var rect = Pressed(ToBatch(img.Rect.ScreenRect));
         var tex = cache.Get(img.Texture) ?? textures.White;
         if (img.PreserveAspect && img.Texture is { } t && t.Width > 0 && t.Height > 0)
