@@ -21,6 +21,7 @@ internal sealed class UIDrawer
     private readonly List<(Vector2 Center, float Scale)> pressScales = new();
     private readonly List<string> lines = new();
     private int canvasHeight;
+    private int canvasWidth;
 
     public UIDrawer(SpriteBatch batch, HostTextures textures, Fonts fonts, GpuCache cache)
     {
@@ -35,6 +36,7 @@ internal sealed class UIDrawer
     public void Draw(int canvasWidth, int canvasHeight)
     {
         this.canvasHeight = canvasHeight;
+        this.canvasWidth = canvasWidth;
         Begin();
         foreach (var canvas in UICanvas.InDrawOrder())
         {
@@ -78,7 +80,7 @@ internal sealed class UIDrawer
 
         foreach (var g in go.GetComponents<UIGraphic>())
         {
-            if (!g.IsLive) continue;
+            if (!g.IsLive || !MayShow(g)) continue;
             switch (g)
             {
                 case UIPanel p: DrawPanel(p); break;
@@ -88,6 +90,19 @@ internal sealed class UIDrawer
         }
         for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i), canvas);
         if (pressed) pressScales.RemoveAt(pressScales.Count - 1);
+    }
+
+    // Windows slid off screen and pop-ups scaled to nothing stay active; laying out their text and
+    // quads every frame is wasted. The margin keeps shadows and overhanging text that still show.
+    private bool MayShow(UIGraphic g)
+    {
+        if (g.GameObject.GetComponent<UIRect>() is not { } rect) return true;
+        if (rect.ScreenScale <= 1e-4f) return false;
+        var r = rect.ScreenRect;
+        // A label may be a point its text is centred on; other graphics need an area.
+        if (g is not UILabel && (r.Width <= 0 || r.Height <= 0)) return false;
+        const float margin = 64f;
+        return r.X < canvasWidth + margin && r.X + r.Width > -margin && r.Y < canvasHeight + margin && r.YMax > -margin;
     }
 
     private void DrawPanel(UIPanel p)
