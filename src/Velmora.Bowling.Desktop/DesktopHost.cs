@@ -144,6 +144,8 @@ public sealed class DesktopHost : Game
         {
             Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
             sinceFirstFrame.Start();
+            // While the player finds a location, the lane's shared content gets made behind the menu.
+            _ = Velmora.Bowling.Content.ProceduralContent.PrepareInBackground();
         }
         stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
         frameOpen = false;
