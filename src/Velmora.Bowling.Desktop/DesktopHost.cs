@@ -23,6 +23,7 @@ public sealed class DesktopHost : Game
     private readonly Stopwatch frameWatch = new();
     private CanvasLayout layout = CanvasLayout.For(CanvasLayout.DefaultWidth, CanvasLayout.LogicalHeight);
     private RenderTarget2D? canvas;
+    private bool contentPrepared;
     private SpriteBatch? batch;
     private GpuCache? cache;
     private HostTextures? textures;
@@ -144,7 +145,12 @@ public sealed class DesktopHost : Game
         {
             Log.Info($"First frame drawn after {sinceStart.ElapsedMilliseconds} ms");
             sinceFirstFrame.Start();
-            // While the player finds a location, the lane's shared content gets made behind the menu.
+        }
+        // While the player finds a location, the lane's shared content gets made behind the menu. Not
+        // during play: a location opened straight away has made what it needs, and play needs the cores.
+        if (!contentPrepared && engine.Scenes.ActiveSceneName == CL_Constants.MainMenu_scene)
+        {
+            contentPrepared = true;
             _ = Velmora.Bowling.Content.ProceduralContent.PrepareInBackground();
         }
         stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
