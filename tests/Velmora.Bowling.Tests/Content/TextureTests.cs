@@ -182,6 +182,22 @@ public class TextureTests
         for (int x = c; x < t.Width - 1; x++) Assert.True(t.GetPixel(x + 1, c).A <= t.GetPixel(x, c).A);
     }
 
+    /// <summary>The mark under a held ball is a ring on its quad: the quad's edges and corners stay clear.</summary>
+    [Fact]
+    public void Pick_up_mark_is_a_white_ring_on_a_clear_square()
+    {
+        var t = UiTextures.PickupRing();
+        Assert.All(t.Pixels, p => Assert.Equal(0xFFFFFFu, p & 0xFFFFFF));
+        int c = t.Width / 2;
+        float Alpha(float r) => t.GetPixel(c + (int)(r * c), c).A;
+        Assert.True(Alpha(0.86f) > 0.9f, "the ring");
+        Assert.InRange(Alpha(0f), 0.15f, 0.4f);
+        Assert.Equal(0f, t.GetPixel(0, 0).A);
+        Assert.Equal(0f, t.GetPixel(c, 0).A);
+        Assert.Equal(0f, t.GetPixel(t.Width - 1, c).A);
+        Assert.Same(t, new Velmora.Bowling.Content.Lane.LaneLook().PickupCircle.MainTexture);
+    }
+
     [Fact]
     public void Textures_are_the_same_on_every_build()
     {

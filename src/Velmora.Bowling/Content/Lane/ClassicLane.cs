@@ -66,8 +66,13 @@ public static class ClassicLane
         var limit = new GameObject("ControlLimitLine");
         limit.Transform.Position = new Vector3(0, 0.004f, LaneGeometry.ControlLimitZ);
         limit.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.Plane(2 * LaneGeometry.LaneHalfWidth, 0.08f); r.Material = look.Marks; });
+        // The marker follows the ball's centre; its ring lies on the floor beneath it, where it reads as
+        // a mark under the ball instead of a disc cutting through it.
         var pickup = new GameObject("PickupCircle");
-        pickup.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.Plane(1.3f, 1.3f); r.Material = look.PickupCircle; r.SortOrder = 1; });
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(pickup.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0, -LaneGeometry.BallRadius + 0.012f, 0);
+        ring.AddComponent<MeshRenderer>(r => { r.Mesh = LaneShapes.Plane(1.3f, 1.3f); r.Material = look.PickupCircle; r.SortOrder = 1; });
         pickup.SetActive(false);
 
         var mainCam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -26,5 +26,5 @@ public sealed class LaneLook
     public Material DiskOuter { get; init; } = BallStyleCatalogue.Get(BallStyleCatalogue.CakeIndex).OutsideRing;
     public Material DiskInner { get; init; } = BallStyleCatalogue.Get(BallStyleCatalogue.CakeIndex).InsideRing!;
     public Material Marks { get; init; } = new("Control line") { Color = new Color(0.7f, 0.15f, 0.12f, 0.7f), Transparent = true, Specular = 0f };
-    public Material PickupCircle { get; init; } = new("Pick-up circle") { Color = new Color(1f, 1f, 1f, 0.45f), Transparent = true, Unlit = true };
+    public Material PickupCircle { get; init; } = new("Pick-up circle") { MainTexture = UiTextures.PickupRing(), Color = new Color(1f, 1f, 1f, 0.8f), Transparent = true, Unlit = true };
 }

@@ -25,6 +25,26 @@ public static class UiTextures
     });
 
     /// <summary>
+    /// The mark under a ball a finger holds: a white ring with a faint fill, soft at both edges and clear
+    /// outside the disc, so the quad it is drawn on never shows.
+    /// </summary>
+    public static Texture PickupRing(int size = 128) => TextureCache.Get("pickup:" + size, () =>
+    {
+        float half = size / 2f;
+        var t = Paint("pickup_ring", size, size, (x, y) =>
+        {
+            float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float ring = 1 - Smooth(0f, 0.09f, MathF.Abs(r - 0.86f));
+            float fill = 0.28f * (1 - Smooth(0.7f, 0.8f, r));
+            float a = MathF.Max(ring, fill) * (1 - Smooth(0.96f, 1f, r));
+            return new Vector4(1, 1, 1, a);
+        });
+        t.Repeat = false;
+        return t;
+    });
+
+    /// <summary>
     /// A white rounded rectangle for nine-slicing: the corner radius is <paramref name="corner"/> pixels,
     /// so slice it with corners of that size. The edge is anti-aliased; with <paramref name="border"/> &gt; 0
     /// only an outline that many pixels wide is drawn.
