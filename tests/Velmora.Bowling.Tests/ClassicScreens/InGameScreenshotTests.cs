@@ -46,20 +46,7 @@ public sealed class InGameScreenshotTests
             Shoot(shot.File, shot.Mode, shot.Prepare, shot.Frames);
             return;
         }
-        string assembly = typeof(InGameScreenshotTests).Assembly.Location;
-        foreach (var (file, _, _, _) in Shots)
-        {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet", ["test", assembly, "--filter", "FullyQualifiedName~" + nameof(InGameScreenshotTests)])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            start.Environment["VELMORA_SCREENSHOT"] = file;
-            using var child = System.Diagnostics.Process.Start(start)!;
-            string output = child.StandardOutput.ReadToEnd() + child.StandardError.ReadToEnd();
-            child.WaitForExit();
-            Assert.True(child.ExitCode == 0 && File.Exists(Path.Combine(Folder, file)), file + ":\n" + output);
-        }
+        foreach (var (file, _, _, _) in Shots) ScreenshotDriver.ShootInChild(typeof(InGameScreenshotTests), file, Folder);
     }
 
     private static void WaitForBall(Engine e)

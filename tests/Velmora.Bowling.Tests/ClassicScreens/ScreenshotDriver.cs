@@ -84,6 +84,21 @@ public sealed class ScreenshotDriver
         ("leave.png", e => Showcase(e, HudShowcase.Leave), 24),
     ];
 
+    /// <summary>Runs <paramref name="fixture"/>'s tests in a child process that takes the one shot <paramref name="file"/>.</summary>
+    internal static void ShootInChild(Type fixture, string file, string folder)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", ["test", fixture.Assembly.Location, "--filter", "FullyQualifiedName~" + fixture.Name])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["VELMORA_SCREENSHOT"] = file;
+        using var child = System.Diagnostics.Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd() + child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        Assert.True(child.ExitCode == 0 && File.Exists(Path.Combine(folder, file)), file + ":\n" + output);
+    }
+
     /// <summary>
     /// One window a process (the window library does not start twice in one): with
     /// VELMORA_SCREENSHOT naming a shot it takes that one, otherwise it runs itself once per shot.
@@ -99,20 +114,7 @@ public sealed class ScreenshotDriver
             Shoot(shot.File, shot.Prepare, shot.Frames);
             return;
         }
-        string assembly = typeof(ScreenshotDriver).Assembly.Location;
-        foreach (var (file, _, _) in Shots)
-        {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet", ["test", assembly, "--filter", "FullyQualifiedName~" + nameof(ScreenshotDriver)])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            start.Environment["VELMORA_SCREENSHOT"] = file;
-            using var child = System.Diagnostics.Process.Start(start)!;
-            string output = child.StandardOutput.ReadToEnd() + child.StandardError.ReadToEnd();
-            child.WaitForExit();
-            Assert.True(child.ExitCode == 0 && File.Exists(Path.Combine(Folder, file)), file + ":\n" + output);
-        }
+        foreach (var (file, _, _) in Shots) ScreenshotDriver.ShootInChild(typeof(ScreenshotDriver), file, Folder);
     }
 
     private static CL_MainMenuScript Menu => GameObject.FindObjectOfType<CL_MainMenuScript>()!;
