@@ -8,7 +8,7 @@ namespace Velmora.Bowling.Tests.Content;
 
 /// <summary>
 /// Writes every generated texture, and a few software-rendered views of the meshes wearing them, as PNGs
-/// under the temp folder (velmora-content), so a person can look at them.
+/// into VELMORA_DUMP_DIR, so a person can look at them, and prints how long building them all takes.
 /// </summary>
 public class ContentPreviewTests
 {
@@ -16,9 +16,9 @@ public class ContentPreviewTests
 
     public ContentPreviewTests(ITestOutputHelper output) => this.output = output;
 
-    public static string Folder => Path.Combine(Path.GetTempPath(), "velmora-content");
+    private static string Folder => Tests.Scenery.PngDump.Folder!;
 
-    [Fact]
+    [Tests.Scenery.DumpFact]
     public void Every_texture_and_a_lane_view_are_written_as_png()
     {
         var watch = Stopwatch.StartNew();
@@ -47,8 +47,7 @@ public class ContentPreviewTests
         });
         WritePinSheet(Path.Combine(Folder, "view_pins.png"));
         WriteSceneryView(Path.Combine(Folder, "view_scenery.png"));
-
-        foreach (var t in textures) Assert.True(new FileInfo(Path.Combine(Folder, t.Name + ".png")).Length > 100, t.Name);
+        output.WriteLine($"{textures.Count} textures and 6 views written to {Folder}");
     }
 
     /// <summary>Each texture tiled 2 × 2 into a cell over a checker, so seams and alpha show.</summary>

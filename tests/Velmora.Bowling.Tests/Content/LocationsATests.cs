@@ -33,7 +33,7 @@ public sealed class LocationsATests : IDisposable
     }
 
     private readonly ITestOutputHelper output;
-    private Engine engine;
+    private readonly Engine engine;
     private LaneScene scene = null!;
 
     public LocationsATests(ITestOutputHelper output)
@@ -161,35 +161,31 @@ public sealed class LocationsATests : IDisposable
         Assert.True(display.fps > 0);
     }
 
-    /// <summary>The demo bot plays one whole game in each location; it ends with the location's night show where it has one.</summary>
-    [Fact]
-    public void A_whole_game_plays_to_the_end_screen_in_every_location()
+    /// <summary>The demo bot plays one whole game in the location; it ends with the location's night show where it has one.</summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_whole_game_plays_to_the_end_screen(string name)
     {
-        foreach (var design in Designs)
+        var design = Designs.Single(d => d.Scene == name);
+        Rand.Seed(11);
+        Open(design.Scene);
+        var lines = new List<string>();
+        bool nightSeen = false;
+        var demo = DemoDirector.Attach(engine, 1, lines.Add);
+        for (int i = 0; i < 900 * 30 && !demo.QuitRequested; i++)
         {
-            engine.Dispose();
-            Prefs.Store = new MemorySettingsStore();
-            Rand.Seed(11);
-            engine = new Engine();
-            Open(design.Scene);
-            var lines = new List<string>();
-            bool nightSeen = false;
-            var demo = DemoDirector.Attach(engine, 1, lines.Add);
-            for (int i = 0; i < 900 * 30 && !demo.QuitRequested; i++)
-            {
-                engine.Tick(1f / 30f);
-                if (!nightSeen && Game.fireworkAll is { ActiveInHierarchy: true }) nightSeen = true;
-            }
-            Assert.True(demo.QuitRequested, design.Scene + ": the game did not end");
-            var json = JsonDocument.Parse(Assert.Single(lines)).RootElement;
-            Assert.Equal(design.Scene, json.GetProperty("scene").GetString());
-            Assert.True(Game.scoreCalc!.player_1!.isEndGame);
-            Assert.True(scene.Menu.EndGameShown, design.Scene + ": no end screen");
-            Assert.Equal(design.Night is not null, nightSeen);
-            if (design.Night is null) continue;
-            Assert.False(Game.bowlingSetGroup!.ActiveSelf, design.Scene + ": the rack stays out of the night show");
-            if (design.SunSwitch) Assert.False(Game.IsNoon(), design.Scene + ": night falls for the show");
+            engine.Tick(1f / 30f);
+            if (!nightSeen && Game.fireworkAll is { ActiveInHierarchy: true }) nightSeen = true;
         }
+        Assert.True(demo.QuitRequested, "the game did not end");
+        var json = JsonDocument.Parse(Assert.Single(lines)).RootElement;
+        Assert.Equal(design.Scene, json.GetProperty("scene").GetString());
+        Assert.True(Game.scoreCalc!.player_1!.isEndGame);
+        Assert.True(scene.Menu.EndGameShown, "no end screen");
+        Assert.Equal(design.Night is not null, nightSeen);
+        if (design.Night is null) return;
+        Assert.False(Game.bowlingSetGroup!.ActiveSelf, "the rack stays out of the night show");
+        if (design.SunSwitch) Assert.False(Game.IsNoon(), "night falls for the show");
     }
 
     public void Dispose()

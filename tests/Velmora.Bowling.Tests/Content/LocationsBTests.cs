@@ -175,41 +175,39 @@ public class LocationsBTests : IDisposable
 
     private static float Delta(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
 
-    /// <summary>One demo game in every location, to its end: the night and the show where there is one, then the result.</summary>
-    [Fact]
-    public void A_whole_game_plays_in_every_location_and_ends_on_its_result()
+    /// <summary>One demo game in the location, to its end: the night and the show where there is one, then the result.</summary>
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void A_whole_game_plays_and_ends_on_its_result(string scene)
     {
-        foreach (var design in Designs)
+        var design = DesignOf(scene);
+        // From a scene without a game, so the demo goes to the location itself.
+        engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
+        var lines = new List<string>();
+        var demo = DemoDirector.Attach(engine, 1, lines.Add, PlayerMode.SingleMode, design.Scene);
+        bool sawShow = false, rackHidden = false, fogOff = false;
+        int frames = 0;
+        CL_BowlingScript? game = null;
+        while (!demo.QuitRequested && frames++ < 30 * 900)
         {
-            // From a scene without a game, so the demo goes to the location itself.
-            engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
-            var lines = new List<string>();
-            var demo = DemoDirector.Attach(engine, 1, lines.Add, PlayerMode.SingleMode, design.Scene);
-            bool sawShow = false, rackHidden = false, fogOff = false;
-            int frames = 0;
-            CL_BowlingScript? game = null;
-            while (!demo.QuitRequested && frames++ < 30 * 900)
+            engine.Tick(Frame);
+            game ??= CL_Utils.getBowlingScript<CL_BowlingScript>() is { } g && engine.Scenes.ActiveSceneName == design.Scene ? g : null;
+            if (game?.fireworkAll is { ActiveSelf: true } && !sawShow)
             {
-                engine.Tick(Frame);
-                game ??= CL_Utils.getBowlingScript<CL_BowlingScript>() is { } g && engine.Scenes.ActiveSceneName == design.Scene ? g : null;
-                if (game?.fireworkAll is { ActiveSelf: true } && !sawShow)
-                {
-                    sawShow = true;
-                    engine.RunFrames(2);
-                    rackHidden = game.bowlingSetGroup is { ActiveSelf: false };
-                    fogOff = !RenderSettings.Fog;
-                }
+                sawShow = true;
+                engine.RunFrames(2);
+                rackHidden = game.bowlingSetGroup is { ActiveSelf: false };
+                fogOff = !RenderSettings.Fog;
             }
-            Assert.True(demo.QuitRequested, design.Scene + ": the game did not finish");
-            Assert.Single(lines);
-            output.WriteLine(lines[0]);
-            Assert.Contains("\"scene\":\"" + design.Scene + "\"", lines[0]);
-            Assert.Equal(design.Fireworks, sawShow);
-            if (design.Fireworks) Assert.True(rackHidden, design.Scene + ": the night set-up hides the rack");
-            if (design.Scene == CL_Constants.Undersea_scene) Assert.True(fogOff, "the water clears for the show");
-            Assert.True(game!.inGameMenuScript!.EndGameShown);
-            GameObject.DestroyImmediate(demo.GameObject);
         }
+        Assert.True(demo.QuitRequested, "the game did not finish");
+        Assert.Single(lines);
+        output.WriteLine(lines[0]);
+        Assert.Contains("\"scene\":\"" + design.Scene + "\"", lines[0]);
+        Assert.Equal(design.Fireworks, sawShow);
+        if (design.Fireworks) Assert.True(rackHidden, "the night set-up hides the rack");
+        if (design.Scene == CL_Constants.Undersea_scene) Assert.True(fogOff, "the water clears for the show");
+        Assert.True(game!.inGameMenuScript!.EndGameShown);
     }
 
     public void Dispose()

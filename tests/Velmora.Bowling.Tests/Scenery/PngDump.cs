@@ -8,6 +8,15 @@ namespace Velmora.Bowling.Tests.Scenery;
 /// Writes generated pixels as PNG files for a person to look at. Only when VELMORA_DUMP_DIR names a
 /// folder; otherwise it does nothing, so ordinary test runs leave no files behind.
 /// </summary>
+/// <summary>A picture-writing run for a person to look at: only with VELMORA_DUMP_DIR set to a folder.</summary>
+public sealed class DumpFactAttribute : FactAttribute
+{
+    public DumpFactAttribute()
+    {
+        if (PngDump.Folder is null) Skip = "writes pictures to look at; set VELMORA_DUMP_DIR=DIR to run it";
+    }
+}
+
 internal static class PngDump
 {
     public static string? Folder => Environment.GetEnvironmentVariable("VELMORA_DUMP_DIR") is { Length: > 0 } d ? d : null;

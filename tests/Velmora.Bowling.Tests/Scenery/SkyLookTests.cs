@@ -89,13 +89,40 @@ public class SkyLookTests : EngineTest
         Assert.DoesNotContain(GameObject.FindObjectsOfType<MeshRenderer>(), r => r.Name == "Stars");
     }
 
+    /// <summary>Painted down the lane, the three looks must read apart: noon brightest, night darkest, sunset warm low down.</summary>
     [Fact]
-    public void Looks_can_be_dumped_for_a_look_by_eye()
+    public void Painted_down_the_lane_noon_sunset_and_night_read_apart()
     {
-        foreach (var (name, look) in new[] { ("noon", CL_TODSetup.NoonLook), ("sunset", CL_TODSetup.SunsetLook), ("night", CL_TODSetup.NightLook) })
+        const int w = 90, h = 160;
+        var painted = new[] { ("noon", CL_TODSetup.NoonLook), ("sunset", CL_TODSetup.SunsetLook), ("night", CL_TODSetup.NightLook) }
+            .ToDictionary(p => p.Item1, p =>
+            {
+                var px = SkyPreview.Paint(LookOf(p.Item2), w, h);
+                PngDump.Write("sky-" + p.Item1, w, h, px);
+                return px;
+            });
+
+        // The band just above the horizon (the preview pitches the view up a little).
+        static (float Luma, float Warmth) Band(uint[] px, int from, int to)
         {
-            var l = LookOf(look);
-            PngDump.Write("sky-" + name, 270, 480, SkyPreview.Paint(l, 270, 480));
+            float l = 0, warm = 0;
+            int n = 0;
+            for (int y = from; y < to; y++)
+                for (int x = 0; x < w; x++, n++)
+                {
+                    uint p = px[y * w + x];
+                    float r = (p & 0xFF) / 255f, g = ((p >> 8) & 0xFF) / 255f, b = ((p >> 16) & 0xFF) / 255f;
+                    l += 0.3f * r + 0.59f * g + 0.11f * b;
+                    warm += r - b;
+                }
+            return (l / n, warm / n);
         }
+
+        var sky = painted.ToDictionary(p => p.Key, p => Band(p.Value, 0, h / 2));
+        Assert.True(sky["noon"].Luma > sky["sunset"].Luma && sky["sunset"].Luma > sky["night"].Luma,
+            $"sky brightness noon {sky["noon"].Luma:F2}, sunset {sky["sunset"].Luma:F2}, night {sky["night"].Luma:F2}");
+        Assert.True(sky["night"].Luma < 0.2f, $"night sky {sky["night"].Luma:F2}");
+        Assert.True(sky["sunset"].Warmth > 0 && sky["noon"].Warmth < 0,
+            $"warmth of the sky: sunset {sky["sunset"].Warmth:F2}, noon {sky["noon"].Warmth:F2}");
     }
 }
