@@ -168,11 +168,30 @@ public sealed partial class CL_BowlingScript
         rotatingTorque = new Vector3(-totalForce / torqueConst, 0, 0);
     }
 
-    public void throwBall(Vector3 forceApplied, Vector3 torque)
+    /// <summary>What a swipe on this controller counts as: a player's finger, or the attract mode's.</summary>
+    public ThrowSource gestureSource = ThrowSource.Finger;
+
+    /// <summary>The last throw executed in this scene, if any.</summary>
+    public ThrowCommand? LastThrow { get; private set; }
+
+    /// <summary>Raised once a throw has been given to the ball.</summary>
+    public event Action<ThrowCommand>? ThrowExecuted;
+
+    public void throwBall(Vector3 forceApplied, Vector3 torque) => ThrowFromHere(forceApplied, torque, gestureSource);
+
+    /// <summary>The current ball, from where it stands now.</summary>
+    private void ThrowFromHere(Vector3 forceApplied, Vector3 torque, ThrowSource source)
     {
-        if (!BallAlive) return;
+        if (BallAlive) Execute(new ThrowCommand(m_ball!.Transform.Position, forceApplied, torque, source));
+    }
+
+    /// <summary>The one place a ball is thrown: puts it on the command's start and gives it the force and spin.</summary>
+    public bool Execute(ThrowCommand command)
+    {
+        if (!BallAlive) return false;
         bowlingSet?.setKinematic(false);
         var ball = m_ball!;
+        if (ball.Transform.Position != command.Start) ball.Transform.Position = command.Start;
         if (ball.GetComponent<TrailRenderer>() is { } trail) trail.Enabled = true;
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
@@ -183,10 +202,11 @@ public sealed partial class CL_BowlingScript
         ball.GetComponent<CL_BallScript>()?.StartTimer();
         if (body is not null)
         {
-            if (!m_isDisk) body.AddTorque(torque, ForceMode.Force);
-            body.AddForce(forceApplied, ForceMode.Force);
+            if (!m_isDisk) body.AddTorque(command.Torque, ForceMode.Force);
+            body.AddForce(command.Force, ForceMode.Force);
         }
         hasThrow = true;
+        LastThrow = command;
         if (manager is { soundOn: true } && audioSource is not null)
         {
             var sounds = CL_SoundManager.Instance;
@@ -197,6 +217,8 @@ public sealed partial class CL_BowlingScript
         m_ballLifeTimer?.Cancel();
         m_ballLifeTimer = Timers.Add(ballLifeTime, OnEndBallLifeTime, this);
         manager?.playRollingSound();
+        ThrowExecuted?.Invoke(command);
+        return true;
     }
 
     public void shiftMainCamera(float delta)

@@ -479,7 +479,7 @@ public sealed partial class CL_BowlingScript : Component
 
     public void takeTurn() => m_myTurn = true;
 
-    public void opponentThrowBall(System.Numerics.Vector3 force, System.Numerics.Vector3 torque) => throwBall(force, torque);
+    public void opponentThrowBall(System.Numerics.Vector3 force, System.Numerics.Vector3 torque) => ThrowFromHere(force, torque, ThrowSource.Opponent);
 
     public bool isOnlineMode() => false;
 
@@ -504,7 +504,7 @@ public sealed partial class CL_BowlingScript : Component
         if (scoreCalc?.playerMode == PlayerMode.CPUMode && IsCpuSeat(currentPlayer))
         {
             CreateCPUForce();
-            throwBall(vectorForce, rotatingTorque);
+            ThrowFromHere(vectorForce, rotatingTorque, ThrowSource.Computer);
         }
         dir = System.Numerics.Vector3.Zero;
         doneSplitBall = false;

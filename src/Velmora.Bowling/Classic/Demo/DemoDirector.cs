@@ -88,6 +88,7 @@ public sealed class DemoDirector : Component
             game.GameEnded -= OnGameEnded;
         }
         game = current;
+        game.gestureSource = ThrowSource.Demo;
         rolls.Clear();
         finishedThisScene = false;
         replay = null;
