@@ -3,23 +3,31 @@ using Velmora.Platform;
 namespace Velmora.Bowling;
 
 /// <summary>
-/// Every scene of the game by name, with its builder. The start-up scene comes first; scenes added
-/// here are registered with each new engine.
+/// Every scene of the game by name, with its builder. The start-up scene comes first; the list is
+/// fixed once made and registered with each new engine.
 /// </summary>
 public static class SceneCatalog
 {
     public const string StartupScene = "Startup";
 
-    private static readonly List<(string Name, Action Build)> scenes =
+    private static readonly (string Name, Action Build)[] scenes = Collect(
     [
         (CL_Constants.MainMenu_scene, MainMenuScene.Build),
         (CL_Constants.Beach_scene, () => Content.Locations.BeachLocation.Build()),
-    ];
+        .. Content.Locations.ClassicLocationsA.Locations.Select(l => (l.Name, Builder(l.Build))),
+        .. Content.Locations.ClassicLocationsB.Locations.Select(l => (l.Name, Builder(l.Build))),
+    ]);
 
-    static SceneCatalog()
+    private static Action Builder(Func<Content.Lane.LaneScene> build) => () => build();
+
+    /// <summary>Two builders under one name would leave one of them unreachable: that is a fault of the game, found at start-up.</summary>
+    internal static (string Name, Action Build)[] Collect(IEnumerable<(string Name, Action Build)> entries)
     {
-        Content.Locations.ClassicLocationsA.RegisterAll();
-        Content.Locations.ClassicLocationsB.RegisterAll();
+        var list = entries.ToArray();
+        var names = new HashSet<string>(StringComparer.Ordinal) { StartupScene };
+        foreach (var (name, _) in list)
+            if (!names.Add(name)) throw new InvalidOperationException("Two scenes are named \"" + name + "\"");
+        return list;
     }
 
     /// <summary>Every scene name, the start-up scene first.</summary>
@@ -28,16 +36,7 @@ public static class SceneCatalog
     /// <summary>The scenes a player can be sent to after start-up.</summary>
     public static IReadOnlyList<string> OpenableNames => scenes.Select(s => s.Name).ToArray();
 
-    public static bool Contains(string name) => name == StartupScene || scenes.Exists(s => s.Name == name);
-
-    /// <summary>Adds or replaces a scene builder.</summary>
-    public static void Add(string name, Action build)
-    {
-        if (name == StartupScene) throw new ArgumentException("The start-up scene is built in.", nameof(name));
-        int at = scenes.FindIndex(s => s.Name == name);
-        if (at >= 0) scenes[at] = (name, build);
-        else scenes.Add((name, build));
-    }
+    public static bool Contains(string name) => name == StartupScene || Array.Exists(scenes, s => s.Name == name);
 
     /// <summary>Registers every scene with the engine; the start-up scene opens <paramref name="firstScene"/> when done.</summary>
     public static void RegisterAll(SceneManager manager, string firstScene)

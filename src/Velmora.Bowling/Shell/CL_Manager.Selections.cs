@@ -2,16 +2,20 @@ using Velmora.Platform;
 
 public sealed partial class CL_Manager
 {
-    
-    public static Func<int> BallSkinCount { get; set; } = () => CL_BallManager.Instance.count();
-
-    public static Func<int> PinSkinCount { get; set; } = () => CL_PinManager.Instance.count();
-
-    public static void UseCatalogueSkinCounts()
+    // How many skins the selection arrays hold: the catalogues', unless a test of this engine says otherwise.
+    private sealed class SkinCounts
     {
-        BallSkinCount = () => CL_BallManager.Instance.count();
-        PinSkinCount = () => CL_PinManager.Instance.count();
+        public Func<int> Balls = () => CL_BallManager.Instance.count();
+        public Func<int> Pins = () => CL_PinManager.Instance.count();
     }
+
+    private static readonly EngineLocal<SkinCounts> skinCounts = new(() => new SkinCounts());
+
+    public static Func<int> BallSkinCount { get => skinCounts.Value.Balls; set => skinCounts.Value.Balls = value; }
+
+    public static Func<int> PinSkinCount { get => skinCounts.Value.Pins; set => skinCounts.Value.Pins = value; }
+
+    public static void UseCatalogueSkinCounts() => skinCounts.Value = new SkinCounts();
 
     public void createSelectedBallIds() => m_selectedBallIds = new int[Math.Max(0, BallSkinCount())];
 

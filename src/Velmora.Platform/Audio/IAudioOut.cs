@@ -29,11 +29,11 @@ public sealed class SilentAudioOut : IAudioOut
 /// <summary>The output new mixers use; the host sets it before the engine starts.</summary>
 public static class AudioOutput
 {
-    private static IAudioOut current = SilentAudioOut.Instance;
+    private static readonly EngineLocal<IAudioOut> slot = new(() => SilentAudioOut.Instance);
 
     public static IAudioOut Current
     {
-        get => current;
-        set => current = value ?? SilentAudioOut.Instance;
+        get => slot.Value;
+        set => slot.Value = value ?? SilentAudioOut.Instance;
     }
 }

@@ -17,7 +17,16 @@ public sealed class Engine : IDisposable
 {
     public const float DefaultFixedStep = 0.01f;
 
-    public static Engine? Current { get; private set; }
+    // Per flow of control, not per process: engines on other threads (parallel tests, a second
+    // simulation) each see their own.
+    private static readonly AsyncLocal<Engine?> current = new();
+
+    /// <summary>The engine this code runs in: the one last made, ticked or entered in this flow.</summary>
+    public static Engine? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
 
     /// <summary>The running engine; game code runs only inside one.</summary>
     public static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
@@ -29,14 +38,28 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> pendingDestroy = new();
     private readonly Dictionary<Type, object> services = new();
     private double accumulator;
+    private bool disposed;
     private readonly Stopwatch physicsWatch = new();
 
     internal readonly List<GameObject> Objects = new();
+    // Read from content threads too (a log line), hence concurrent.
+    internal readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> Locals = new(ReferenceEqualityComparer.Instance);
     internal int DeferAwakeDepth;
     internal readonly List<Component> DeferredAwake = new();
 
-    public Engine()
+    public Engine() : this(true)
     {
+    }
+
+    /// <param name="adoptWaiting">
+    /// True: take over the store, random source, screen and the rest set in this flow before (a host
+    /// handing over, a restart). False: an engine apart with fresh state of its own (a second
+    /// simulation beside the first); give it what it needs through <see cref="EngineLocal{T}.Set"/>.
+    /// </param>
+    public Engine(bool adoptWaiting)
+    {
+        AdoptsWaiting = adoptWaiting;
+        EngineLocals.AdoptAll(this);
         Current = this;
         Clock = new Clock();
         Input = new InputState();
@@ -45,6 +68,9 @@ public sealed class Engine : IDisposable
         Tweens = new TweenSet(this);
         Routines = new RoutineSet(this);
     }
+
+    /// <summary>Whether this engine takes over state set in its flow before it (see the constructor).</summary>
+    public bool AdoptsWaiting { get; }
 
     public Clock Clock { get; }
     public InputState Input { get; }
@@ -65,6 +91,26 @@ public sealed class Engine : IDisposable
 
     /// <summary>Inside Tick: things started now already had this frame, so their clocks start next frame.</summary>
     public bool InTick { get; private set; }
+
+    /// <summary>Makes this engine current until the scope ends, then the one before it again (two engines side by side).</summary>
+    public IDisposable Enter()
+    {
+        var before = Current;
+        Current = this;
+        return new Exit(this, before);
+    }
+
+    private sealed class Exit(Engine entered, Engine? before) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (Current == entered) Current = before is { disposed: false } ? before : null;
+        }
+    }
 
     public void AddFixedStepper(IFixedStepper stepper)
     {
@@ -230,6 +276,8 @@ public sealed class Engine : IDisposable
         // Services may hold unmanaged memory (the physics world does).
         foreach (var s in services.Values.ToArray()) (s as IDisposable)?.Dispose();
         services.Clear();
+        Locals.Clear();
+        disposed = true;
         if (Current == this) Current = null;
     }
 }

@@ -1,16 +1,25 @@
 namespace Velmora.Platform;
 
-/// <summary>The game's one source of random draws, seeded for reproducible runs.</summary>
+/// <summary>The game's one source of random draws, seeded for reproducible runs; each engine has its own.</summary>
 public static class Rand
 {
-    private static System.Random rng = new();
+    private sealed class Source
+    {
+        public System.Random Rng = new();
+        public int? Seed;
+    }
 
-    public static int? SeedUsed { get; private set; }
+    private static readonly EngineLocal<Source> slot = new(() => new Source());
+
+    private static System.Random rng => slot.Value.Rng;
+
+    public static int? SeedUsed => slot.Value.Seed;
 
     public static void Seed(int seed)
     {
-        rng = new System.Random(seed);
-        SeedUsed = seed;
+        var source = slot.Value;
+        source.Rng = new System.Random(seed);
+        source.Seed = seed;
     }
 
     /// <summary>0 (inclusive) to 1 (exclusive).</summary>

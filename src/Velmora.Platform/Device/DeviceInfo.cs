@@ -11,10 +11,21 @@ public static class DeviceInfo
 {
     public const string DeviceIdFileName = "device-id";
 
-    private static int? memoryOverride;
-    private static int? processorsOverride;
-    private static string? idOverride;
-    private static string? modelOverride;
+    // Overrides belong to the engine (a test's pretend device), the measured facts to the machine.
+    private sealed class Overrides
+    {
+        public int? Memory;
+        public int? Processors;
+        public string? Id;
+        public string? Model;
+    }
+
+    private static readonly EngineLocal<Overrides> slot = new(() => new Overrides());
+
+    private static int? memoryOverride { get => slot.Value.Memory; set => slot.Value.Memory = value; }
+    private static int? processorsOverride { get => slot.Value.Processors; set => slot.Value.Processors = value; }
+    private static string? idOverride { get => slot.Value.Id; set => slot.Value.Id = value; }
+    private static string? modelOverride { get => slot.Value.Model; set => slot.Value.Model = value; }
 
     private static int? measuredMemoryMB;
     private static string? detectedModel;

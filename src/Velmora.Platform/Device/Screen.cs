@@ -17,21 +17,33 @@ public enum ScreenOrientation
     AutoRotation,
 }
 
-/// <summary>The drawable surface as the game sees it; the host keeps it current.</summary>
+/// <summary>The drawable surface as the current engine sees it; the host keeps it current.</summary>
 public static class Screen
 {
-    private static RectF? safeArea;
+    private sealed class State
+    {
+        public int Width = 720;
+        public int Height = 1280;
+        public RectF? SafeArea;
+        public int TargetFrameRate = 30;
+        public ScreenOrientation Orientation = ScreenOrientation.Portrait;
+    }
 
-    public static int Width { get; private set; } = 720;
-    public static int Height { get; private set; } = 1280;
-    public static RectF SafeArea => safeArea ?? new RectF(0, 0, Width, Height);
-    public static int TargetFrameRate { get; set; } = 30;
-    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+    private static readonly EngineLocal<State> slot = new(() => new State());
+
+    private static State S => slot.Value;
+
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static RectF SafeArea => S.SafeArea ?? new RectF(0, 0, Width, Height);
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
+    public static ScreenOrientation Orientation { get => S.Orientation; set => S.Orientation = value; }
 
     public static void Set(int width, int height, RectF? safe = null)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        safeArea = safe;
+        var s = S;
+        s.Width = Math.Max(1, width);
+        s.Height = Math.Max(1, height);
+        s.SafeArea = safe;
     }
 }

@@ -14,15 +14,35 @@ public static class Log
     private const long RotateBytes = 1024 * 1024;
     private const int CapturedLimit = 1000;
 
+    // The file and stderr are the process's; the recent lines and the listeners are the engine's, so
+    // engines side by side (parallel tests) each hear only their own.
+    private sealed class Listeners
+    {
+        public readonly Queue<string> Captured = new();
+        public Action<string>? LineWritten;
+    }
+
     private static readonly object gate = new();
-    private static readonly Queue<string> captured = new();
+    private static readonly EngineLocal<Listeners> slot = new(() => new Listeners());
     private static StreamWriter? file;
 
     /// <summary>Whether lines also go to stderr; tests turn it off to keep their output quiet.</summary>
     public static bool EchoToStderr { get; set; } = true;
 
-    /// <summary>Raised after each line is written, with the line as written.</summary>
-    public static event Action<string>? LineWritten;
+    /// <summary>Raised after each line is written in this engine, with the line as written.</summary>
+    public static event Action<string>? LineWritten
+    {
+        add
+        {
+            var l = slot.Value;
+            lock (gate) l.LineWritten += value;
+        }
+        remove
+        {
+            var l = slot.Value;
+            lock (gate) l.LineWritten -= value;
+        }
+    }
 
     /// <summary>The path of the open log file, or null while none is open.</summary>
     public static string? FilePath { get; private set; }
@@ -32,18 +52,20 @@ public static class Log
     {
         get
         {
+            var l = slot.Value;
             lock (gate)
             {
-                return captured.ToArray();
+                return l.Captured.ToArray();
             }
         }
     }
 
     public static void ClearCaptured()
     {
+        var l = slot.Value;
         lock (gate)
         {
-            captured.Clear();
+            l.Captured.Clear();
         }
     }
 
@@ -102,13 +124,14 @@ public static class Log
     private static void Write(string? line)
     {
         line = OneLine(line ?? "");
+        var here = slot.Value;
         Action<string>? listeners;
         lock (gate)
         {
-            captured.Enqueue(line);
-            if (captured.Count > CapturedLimit)
+            here.Captured.Enqueue(line);
+            if (here.Captured.Count > CapturedLimit)
             {
-                captured.Dequeue();
+                here.Captured.Dequeue();
             }
 
             if (EchoToStderr)
@@ -129,7 +152,7 @@ public static class Log
                 }
             }
 
-            listeners = LineWritten;
+            listeners = here.LineWritten;
         }
 
         listeners?.Invoke(line);

@@ -21,14 +21,14 @@ public interface IGameServices
     void OpenLink(string url);
 }
 
-/// <summary>The client the game talks to; a local one until the host or a test puts another in.</summary>
+/// <summary>The current engine's client; a local one until the host or a test puts another in.</summary>
 public static class GameServices
 {
-    private static IGameServices current = new LocalGameServices();
+    private static readonly EngineLocal<IGameServices> slot = new(() => new LocalGameServices());
 
     public static IGameServices Current
     {
-        get => current;
-        set => current = value ?? new LocalGameServices();
+        get => slot.Value;
+        set => slot.Value = value ?? new LocalGameServices();
     }
 }

@@ -7,16 +7,32 @@ namespace Velmora.Platform;
 /// </summary>
 public static class NativeAlert
 {
-    private static readonly Queue<NativeAlertBox> waiting = new();
+    private sealed class State
+    {
+        public readonly Queue<NativeAlertBox> Waiting = new();
+        public bool HostAttached;
+        public NativeAlertBox? Current;
+        public Action? CurrentChanged;
+    }
+
+    private static readonly EngineLocal<State> slot = new(() => new State());
+
+    private static State S => slot.Value;
+
+    private static Queue<NativeAlertBox> waiting => S.Waiting;
 
     /// <summary>Set by the desktop host when it can draw alerts.</summary>
-    public static bool HostAttached { get; set; }
+    public static bool HostAttached { get => S.HostAttached; set => S.HostAttached = value; }
 
     /// <summary>The alert being shown, or null.</summary>
-    public static NativeAlertBox? Current { get; private set; }
+    public static NativeAlertBox? Current { get => S.Current; private set => S.Current = value; }
 
     /// <summary>Raised when <see cref="Current"/> changes.</summary>
-    public static event Action? CurrentChanged;
+    public static event Action? CurrentChanged
+    {
+        add => S.CurrentChanged += value;
+        remove => S.CurrentChanged -= value;
+    }
 
     public static void Show(string title, string message, params string[] buttons) =>
         Show(title, message, null, buttons);
@@ -39,7 +55,7 @@ public static class NativeAlert
         }
 
         Current = box;
-        CurrentChanged?.Invoke();
+        S.CurrentChanged?.Invoke();
     }
 
     /// <summary>Answers the alert being shown with the given button; false when there is none or the index is out of range.</summary>
@@ -52,7 +68,7 @@ public static class NativeAlert
         if (Current != null)
         {
             Current = null;
-            CurrentChanged?.Invoke();
+            S.CurrentChanged?.Invoke();
         }
     }
 
@@ -65,7 +81,7 @@ public static class NativeAlert
 
         // The next alert is up before the callback runs, so a callback that shows another one queues behind it.
         Current = waiting.Count > 0 ? waiting.Dequeue() : null;
-        CurrentChanged?.Invoke();
+        S.CurrentChanged?.Invoke();
         box.OnButton?.Invoke(buttonIndex);
         return true;
     }

@@ -1,15 +1,17 @@
 namespace Velmora.Platform;
 
-/// <summary>The process-wide saved-settings store the game reads and writes.</summary>
+/// <summary>The current engine's saved-settings store, which the game reads and writes.</summary>
 public static class Prefs
 {
-    private static ISettingsStore store = new MemorySettingsStore();
+    private static readonly EngineLocal<ISettingsStore> slot = new(() => new MemorySettingsStore());
 
     public static ISettingsStore Store
     {
-        get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        get => slot.Value;
+        set => slot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    private static ISettingsStore store => slot.Value;
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
 

@@ -223,6 +223,7 @@ public sealed class MainMenuFlowTests : MainMenuTest
 }
 
 /// <summary>The menu as the app starts it, with the game's own scenes.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class MainMenuAppTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "velmora-menu-" + Guid.NewGuid().ToString("N"));

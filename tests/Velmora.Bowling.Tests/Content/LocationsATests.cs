@@ -67,9 +67,18 @@ public sealed class LocationsATests : IDisposable
     [Fact]
     public void Every_location_is_registered_in_the_catalogue()
     {
-        ClassicLocationsA.RegisterAll();
         foreach (var d in Designs) Assert.True(SceneCatalog.Contains(d.Scene), d.Scene);
         Assert.Equal(Designs.Select(d => d.Scene).Order(), ClassicLocationsA.Locations.Select(l => l.Name).Order());
+    }
+
+    [Fact]
+    public void A_second_scene_under_a_name_already_taken_is_refused_not_swapped_in()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => SceneCatalog.Collect(
+            [(CL_Constants.Undersea_scene, () => { }), ("EB_Test", () => { }), (CL_Constants.Undersea_scene, () => { })]));
+        Assert.Contains("\"" + CL_Constants.Undersea_scene + "\"", e.Message);
+        Assert.Throws<InvalidOperationException>(() => SceneCatalog.Collect([(SceneCatalog.StartupScene, () => { })]));
+        Assert.Equal(SceneCatalog.Names.Count, SceneCatalog.Names.Distinct().Count());
     }
 
     [Theory]

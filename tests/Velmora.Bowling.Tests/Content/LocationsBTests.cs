@@ -22,7 +22,6 @@ public class LocationsBTests : IDisposable
         Prefs.Store = new MemorySettingsStore();
         Rand.Seed(5);
         engine = new Engine();
-        ClassicLocationsB.RegisterAll();
         SceneCatalog.RegisterAll(engine.Scenes, CL_Constants.MainMenu_scene);
     }
 

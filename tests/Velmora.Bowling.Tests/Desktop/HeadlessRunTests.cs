@@ -3,6 +3,7 @@ using Velmora.Platform;
 
 namespace Velmora.Bowling.Tests.Desktop;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     public HeadlessRunTests() => Log.EchoToStderr = false;

@@ -2,6 +2,7 @@ using Velmora.Platform;
 
 namespace Velmora.Bowling.Tests.Platform;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Velmora.Bowling.Tests.Shell;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly ITestOutputHelper output;

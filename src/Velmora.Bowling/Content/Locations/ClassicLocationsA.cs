@@ -14,9 +14,4 @@ public static class ClassicLocationsA
         (SpaceChallengeLocation.SceneName, SpaceChallengeLocation.Build),
         (SpaceLocation.SceneName, SpaceLocation.Build),
     };
-
-    public static void RegisterAll()
-    {
-        foreach (var (name, build) in Locations) SceneCatalog.Add(name, () => build());
-    }
 }

@@ -1,14 +1,17 @@
+using Velmora.Bowling.Content.Lane;
+
 namespace Velmora.Bowling.Content.Locations;
 
-/// <summary>Registers the theater, undersea, dome, camping and garden locations with the scene catalogue.</summary>
+/// <summary>The theater, undersea, dome, camping and garden locations.</summary>
 public static class ClassicLocationsB
 {
-    public static void RegisterAll()
+    /// <summary>Each location's scene name and builder, in the order they are registered.</summary>
+    public static IReadOnlyList<(string Name, Func<LaneScene> Build)> Locations { get; } = new (string, Func<LaneScene>)[]
     {
-        SceneCatalog.Add(TheaterLocation.SceneName, () => TheaterLocation.Build());
-        SceneCatalog.Add(UnderseaLocation.SceneName, () => UnderseaLocation.Build());
-        SceneCatalog.Add(DomeLocation.SceneName, () => DomeLocation.Build());
-        SceneCatalog.Add(CampingLocation.SceneName, () => CampingLocation.Build());
-        SceneCatalog.Add(GardenLocation.SceneName, () => GardenLocation.Build());
-    }
+        (TheaterLocation.SceneName, () => TheaterLocation.Build()),
+        (UnderseaLocation.SceneName, () => UnderseaLocation.Build()),
+        (DomeLocation.SceneName, () => DomeLocation.Build()),
+        (CampingLocation.SceneName, () => CampingLocation.Build()),
+        (GardenLocation.SceneName, () => GardenLocation.Build()),
+    };
 }
