@@ -1,5 +1,6 @@
 using Velmora.Platform;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Services;
 
 namespace Velmora.Bowling.Desktop;
 
@@ -55,6 +56,7 @@ public static class Program
     {
         // With a window, alerts wait on screen for a button; without one they are logged and answered.
         NativeAlert.HostAttached = !options.Headless;
+        ExternalLinks.Opener = options.Headless ? null : SystemBrowser.Open;
         // Sound only with a window; the mixer takes its output when the game makes it.
         using var sound = options.Headless ? null : Audio.MonoGameAudioOut.TryOpen();
         if (sound is not null) AudioOutput.Current = sound;
@@ -76,6 +78,7 @@ public static class Program
             starter.Stop(engine);
             AudioOutput.Current = SilentAudioOut.Instance;
             NativeAlert.HostAttached = false;
+            ExternalLinks.Opener = null;
         }
     }
 

@@ -10,6 +10,9 @@ namespace Velmora.Bowling;
 /// </summary>
 public sealed partial class CL_BowlingScript : Component
 {
+    /// <summary>Logged when a scene opens in online mode: nothing plays the other seat yet.</summary>
+    public const string NoOnlineMatchLine = "No online match to play: playing single player";
+
     public CL_Manager? manager;
     public CL_ScoreCalc? scoreCalc;
     public playerClass? currentPlayer;
@@ -95,13 +98,22 @@ public sealed partial class CL_BowlingScript : Component
         inGameMenuScript = HUD?.GetComponent<CL_InGameMenu>();
         scoreCalc = manager.GetScoreCalc();
 
-        scoreCalc.startGame(scoreCalc.playerMode);
+        scoreCalc.startGame(StartMode(scoreCalc.playerMode));
         currentPlayer = scoreCalc.GetNextPlayer();
         if (!IsSingle && currentPlayer is not null && inGameMenuScript is not null && !string.IsNullOrEmpty(currentPlayer.playerName))
         {
             inGameMenuScript.setPlayerName(currentPlayer.playerName);
             inGameMenuScript.setPlayerNameTurn(currentPlayer.playerName);
         }
+    }
+
+    // Nothing plays the other seat of an online match yet: such a game would wait for ever on an
+    // empty lane, so it is played as a single-player game instead.
+    private static PlayerMode StartMode(PlayerMode mode)
+    {
+        if (mode != PlayerMode.OnlineMode) return mode;
+        Log.Info(NoOnlineMatchLine);
+        return PlayerMode.SingleMode;
     }
 
     protected override void Start()

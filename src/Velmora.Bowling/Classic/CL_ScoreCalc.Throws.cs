@@ -6,8 +6,11 @@ public sealed partial class CL_ScoreCalc
     /// Records one throw for <paramref name="player"/>: <paramref name="pinLeft"/> pins still stand.
     /// Gives the pins this throw knocked down and, for a strike run, its name.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">More pins left than stood before the throw, or fewer than none.</exception>
+    /// <exception cref="InvalidOperationException">The player's game is over, or the table has no entry for the frame.</exception>
     public void CalResult(playerClass player, int pinLeft, out int pin_fallen, out string otherStrikeName)
     {
+        CheckThrow(player, pinLeft);
         var S = player.Scores;
         int F = player.frameNumber;
         int L = m_lastFrame;
@@ -142,6 +145,20 @@ public sealed partial class CL_ScoreCalc
         for (int i = 0; i < m_lastFrame && i < player.Scores.Length; i++)
             if (player.Scores[i].scores != -1) sum += player.Scores[i].scores;
         return sum;
+    }
+
+    // The rack never reports such a throw, but a throw received from another machine may be anything;
+    // refusing it before any field changes keeps the sheet, and a finished game's total, as they were.
+    private static void CheckThrow(playerClass player, int pinLeft)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (player.isEndGame)
+            throw new InvalidOperationException("The game of " + player.playerName + " is over; no further throw can be recorded.");
+        if (player.frameNumber < 0 || player.frameNumber >= player.Scores.Length)
+            throw new InvalidOperationException("Frame " + player.frameNumber + " is outside the table of " + player.playerName + ".");
+        int standing = player.prev_pinLeft;
+        if (pinLeft < 0 || pinLeft > standing)
+            throw new ArgumentOutOfRangeException(nameof(pinLeft), pinLeft, "Pins left must be between 0 and the " + standing + " standing.");
     }
 
     private static void FinishTurn(playerClass player)

@@ -59,17 +59,18 @@ public sealed class CL_GameModeScript : Component
     public void setupDetails()
     {
         var calc = ScoreCalc;
+        // A stored online mode shows as one player: that is what a location plays without a match.
         var mode = calc.GetPlayerMode();
-        var (toggle, handler) = mode switch
+        if (mode == PlayerMode.OnlineMode) mode = PlayerMode.SingleMode;
+        Action handler = mode switch
         {
-            PlayerMode.TwoPlayerMode => (twoPlayerButton, (Action)twoPlayerButtonPressed),
-            PlayerMode.ThreePlayerMode => (threePlayerButton, threePlayerButtonPressed),
-            PlayerMode.FourPlayerMode => (fourPlayerButton, fourPlayerButtonPressed),
-            PlayerMode.CPUMode => (vsCPUButton, vsCPUButtonPressed),
-            PlayerMode.OnlineMode => (onlineButton, OnlineButtonPressed),
-            _ => (onePlayerButton, singleButtonPressed),
+            PlayerMode.TwoPlayerMode => twoPlayerButtonPressed,
+            PlayerMode.ThreePlayerMode => threePlayerButtonPressed,
+            PlayerMode.FourPlayerMode => fourPlayerButtonPressed,
+            PlayerMode.CPUMode => vsCPUButtonPressed,
+            _ => singleButtonPressed,
         };
-        toggle?.SetIsOnWithoutNotify(true);
+        ToggleOf(mode)?.SetIsOnWithoutNotify(true);
         handler();
 
         int shown = NameCount(mode);
@@ -129,13 +130,31 @@ public sealed class CL_GameModeScript : Component
         ScoreCalc.SetPlayerMode(PlayerMode.CPUMode);
     }
 
+    /// <summary>Title and message of the alert shown when an online match cannot be had.</summary>
+    public const string NoOnlineMatchTitle = "Error";
+    public const string NoOnlineMatchMessage = "Room connection failed.";
+
+    /// <summary>
+    /// No online match can be made yet: says so and keeps the mode chosen before, rather than start
+    /// a game that no one else plays.
+    /// </summary>
     public void OnlineButtonPressed()
     {
         Log.Info("onlineButtonPressed");
         if (onlineButton is not { IsOn: true }) return;
-        ShowNames(0);
-        ScoreCalc.SetPlayerMode(PlayerMode.OnlineMode);
+        NativeAlert.Show(NoOnlineMatchTitle, NoOnlineMatchMessage);
+        ToggleOf(ScoreCalc.GetPlayerMode())?.SetIsOnWithoutNotify(true);
+        onlineButton.SetIsOnWithoutNotify(false);
     }
+
+    private UIToggle? ToggleOf(PlayerMode mode) => mode switch
+    {
+        PlayerMode.TwoPlayerMode => twoPlayerButton,
+        PlayerMode.ThreePlayerMode => threePlayerButton,
+        PlayerMode.FourPlayerMode => fourPlayerButton,
+        PlayerMode.CPUMode => vsCPUButton,
+        _ => onePlayerButton,
+    };
 
     public void CPUeasyButtonPressed()
     {

@@ -172,9 +172,19 @@ public sealed class CL_MainMenuScript : Component
 
     public void OnShareWindow() => Manager.MediaPost();
 
-    public void OnRateItButton() => GameServices.Current.OpenLink(CL_ConfigManager.Instance.getAppURL());
+    public void OnRateItButton() => OpenGamePage();
 
-    public void OnPromoDownloadButton() => GameServices.Current.OpenLink(CL_ConfigManager.Instance.getAppURL());
+    public void OnPromoDownloadButton() => OpenGamePage();
+
+    /// <summary>Whether the game has a page of its own to open; the rate button is only shown then.</summary>
+    public static bool HasGamePage => CL_ConfigManager.Instance.hasProjectPage();
+
+    // The store links are placeholders with no store behind them on the desktop: only the project's
+    // own page, when one is configured, is worth opening.
+    private static void OpenGamePage()
+    {
+        if (HasGamePage) GameServices.Current.OpenLink(CL_ConfigManager.Instance.ProjectPageURL.Trim());
+    }
 
     public void OnEndlessBowlingGame() => LoadOrComingSoon(EndlessMainMenuScene, "Endless Bowling");
 

@@ -160,10 +160,15 @@ public static class InGameIcons
         return t.GetPixel(x, y);
     }
 
-    /// <summary>"ball_maya_1_unit_bee_hive" → "Bee Hive": the words after the model's prefix, without a trailing variant letter.</summary>
+    /// <summary>
+    /// The game's own ball styles by their shown names; any other "ball_maya_1_unit_bee_hive" →
+    /// "Bee Hive": the words after the model's prefix, without a trailing variant letter.
+    /// </summary>
     public static string DisplayName(string skinName)
     {
         string s = skinName ?? "";
+        int style = BallStyleCatalogue.IndexOf(s);
+        if (style >= 0 && style < BallStyleCatalogue.DisplayNames.Count) return BallStyleCatalogue.DisplayNames[style];
         int at = s.IndexOf("unit_", StringComparison.Ordinal);
         if (at >= 0) s = s[(at + 5)..];
         var words = s.Split('_', StringSplitOptions.RemoveEmptyEntries).ToList();

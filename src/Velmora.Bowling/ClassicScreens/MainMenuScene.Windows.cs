@@ -9,7 +9,7 @@ public static partial class MainMenuScene
 {
     public const string AboutText =
         "Velmora Bowling is ten-pin bowling in eleven themed locations, from a sunny beach to deep space.\n\n" +
-        "Swipe the ball down the lane and watch the pins fly. Play alone, with up to four friends on one device, " +
+        "Swipe the ball down the lane and watch the pins fly. Play alone, with up to three friends on one device, " +
         "or against the computer at three strengths. Strikes and spares score their bonus over ten frames, " +
         "runs of strikes earn their names, and every location keeps your best game.";
 

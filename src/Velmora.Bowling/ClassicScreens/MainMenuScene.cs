@@ -85,18 +85,19 @@ public static partial class MainMenuScene
 
         var row = MenuKit.Node("RoundButtons", c);
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(560, 100));
-        (string Name, Texture Icon, Color Color, Action Click)[] round =
+        List<(string Name, Texture Icon, Color Color, Action Click)> round =
         [
             ("Info", Icons.Info, MenuColors.Teal, menu.OnAboutWindow),
             ("Leaderboard", Icons.Bars, MenuColors.Blue, menu.OnLeaderboardButton),
             ("Achievements", Icons.Medal, MenuColors.Orange, menu.OnAchievementButton),
             ("Share", Icons.Share, MenuColors.Purple, menu.OnShareWindow),
-            ("RateIt", Icons.Star, MenuColors.Pink, menu.OnRateItButton),
         ];
-        for (int i = 0; i < round.Length; i++)
+        // Nothing to rate the game on without a page of its own.
+        if (CL_MainMenuScript.HasGamePage) round.Add(("RateIt", Icons.Star, MenuColors.Pink, menu.OnRateItButton));
+        for (int i = 0; i < round.Count; i++)
         {
             var b = MenuKit.RoundButton(round[i].Name, row.Transform, round[i].Icon, round[i].Color, 92, round[i].Click);
-            b.Rect.AnchoredPosition = new Vector2((i - 2) * 112, 0);
+            b.Rect.AnchoredPosition = new Vector2((i - (round.Count - 1) / 2f) * 112, 0);
             if (round[i].Name == "Info") menu.infoButton = b.GameObject;
             if (round[i].Name == "Share") menu.shareButton = b.GameObject;
         }

@@ -46,9 +46,27 @@ public static class BallStyleCatalogue
     /// <summary>Style names, in catalogue order; the player profile counts uses under these names.</summary>
     public static IReadOnlyList<string> Names => CL_App.Constants.BallStyles;
 
+    /// <summary>
+    /// What the player reads for each style, in catalogue order. The style names are keys and stay as
+    /// they are; two of them would read alike ("moon_light") and one misspelt ("rabit").
+    /// </summary>
+    public static IReadOnlyList<string> DisplayNames { get; } =
+    [
+        "Bee Hive", "Cake", "Coffee", "Diamond", "Dot Gold", "Green Diamond", "Moonlight Marble",
+        "Pink Diamond", "Rabbit", "Yellow Reflected", "Yellow Wave", "Basketball", "Full Moon", "Tennis Ball",
+    ];
+
     private static Lazy<BallStyle>[] styles = MakeStyles();
 
     public static int Count => styles.Length;
+
+    /// <summary>The index of the style with that name, or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Names.Count; i++)
+            if (Names[i] == name) return i;
+        return -1;
+    }
 
     /// <summary>The style at <paramref name="index"/>; style 0 for an index out of range.</summary>
     public static BallStyle Get(int index) => styles[index >= 0 && index < styles.Length ? index : 0].Value;

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Velmora.Bowling;
 
 /// <summary>Shared constants of both games: tags, scene and object names, limits, medal scores, ball styles and store links.</summary>
@@ -75,5 +77,9 @@ public static class CL_App
         public const string GooglePromoLink = "https://play.google.com/store/apps/details?id=com.velmora.endlessbowling";
         public const string ApplePromoLink = "https://apps.apple.com/app/velmora-endless-bowling/id0000000002";
         public const string AmazonPromoLink = "https://www.amazon.com/dp/VELMORA0002";
+
+        /// <summary>The project's own page, named at build time (-p:ProjectPage=URL); empty when none is.</summary>
+        public static readonly string ProjectPageLink = typeof(CL_App).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "ProjectPage")?.Value?.Trim() ?? "";
     }
 }

@@ -5,7 +5,8 @@ public readonly record struct GameServiceCall(string Operation, string Argument 
 
 /// <summary>
 /// A client with no service behind it: every request is logged as one line and kept, so a desktop
-/// run shows what would have been sent and tests can check it.
+/// run shows what would have been sent and tests can check it. A link is also handed to the host,
+/// which opens it when it can (<see cref="ExternalLinks"/>).
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
@@ -30,8 +31,12 @@ public sealed class LocalGameServices : IGameServices
     public void Share(string text, string link)
         => Record(new GameServiceCall(nameof(Share), text + " " + link), "GameServices.Share \"" + text + "\" " + link);
 
+    /// <summary>Logged and kept like every request, then opened by the host when it can.</summary>
     public void OpenLink(string url)
-        => Record(new GameServiceCall(nameof(OpenLink), url), "GameServices.OpenLink " + url);
+    {
+        Record(new GameServiceCall(nameof(OpenLink), url), "GameServices.OpenLink " + url);
+        ExternalLinks.Open(url);
+    }
 
     private void Record(GameServiceCall call, string line)
     {

@@ -91,6 +91,34 @@ public class GameFlowTests : ClassicTest
     }
 
     [Fact]
+    public void A_scene_opened_in_online_mode_plays_a_single_player_game_and_says_so()
+    {
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            // The store may hold 6; the sheet takes it as it loads, but no online match exists to play.
+            OpenBeach(PlayerMode.OnlineMode);
+            var throws = RecordThrows();
+            WaitForBall();
+            Assert.Equal(PlayerMode.SingleMode, Sheet.GetPlayerMode());
+            Assert.Same(Sheet.player_1, Game.currentPlayer);
+            Assert.Contains(CL_BowlingScript.NoOnlineMatchLine, lines);
+            Assert.DoesNotContain(CL_ScoreCalc.LocalPlayer, Menu.PlayerNameTurn);
+
+            var at = BallOnScreen();
+            Swipe(at, at + new Vector2(0, 450), 9);
+            WaitUntil(() => throws.Count == 1, 15, "the throw to count");
+            Assert.Same(Sheet.player_1, throws[0].Player);
+            Assert.Equal(10, Sheet.getLastFrame());
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
+        }
+    }
+
+    [Fact]
     public void The_computer_throws_its_ball_the_moment_it_is_made()
     {
         OpenBeach(PlayerMode.CPUMode);

@@ -78,6 +78,40 @@ public class InGameMenuTests : InGameTest
         Assert.Equal(0, Prefs.GetInt("BallSelection_1"));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void The_pin_picker_ticks_the_pins_the_rack_is_using(int stored)
+    {
+        // -1: a first start, nothing stored, the rack falls back to the first style.
+        if (stored >= 0) Prefs.SetInt("PinSelection_" + stored, 1);
+        OpenBeach();
+        WaitForBall();
+        int inUse = CL_PinManager.Instance.getCurrentPinIdx();
+        Assert.Equal(Math.Max(0, stored), inUse);
+        PauseWithButton();
+        PressOption("PinSelection");
+
+        var ticked = Enumerable.Range(1, CL_PinManager.Instance.count())
+            .Where(n => GameObject.Find("Pin_" + n)!.GetComponent<UIToggle>()!.IsOn).ToArray();
+        Assert.Equal([inUse + 1], ticked);
+    }
+
+    [Fact]
+    public void The_ball_picker_names_every_ball_once_and_spells_them_right()
+    {
+        OpenBeach();
+        WaitForBall();
+        PauseWithButton();
+        PressOption("BallSelection");
+        var captions = Enumerable.Range(1, CL_BallManager.Instance.count())
+            .Select(n => GameObject.Find("Ball_" + n)!.GetComponentsInChildren<UILabel>().Single(l => l.Name == "Caption").Text).ToArray();
+        Assert.Equal(14, captions.Length);
+        Assert.Equal(captions.Length, captions.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.DoesNotContain("Rabit", captions);
+        Assert.Contains("Rabbit", captions);
+    }
+
     [Fact]
     public void While_paused_the_play_button_does_nothing_and_after_resume_one_press_readies_one_ball()
     {

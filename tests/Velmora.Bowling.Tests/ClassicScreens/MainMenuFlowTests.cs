@@ -123,11 +123,9 @@ public sealed class MainMenuFlowTests : MainMenuTest
         Assert.Equal(3, Prefs.GetInt("CPUMode"));
         Assert.False(Mode.CPUchallengingButton.IsOn);
 
-        // Leaving the computer mode hides the strengths; online play is chosen but never saved.
+        // Leaving the computer mode hides the strengths.
         Press("onePlayerButton");
         Assert.False(Shown(Mode.CPUoptions));
-        Press("onlineButton");
-        Assert.Equal(PlayerMode.OnlineMode, Calc.GetPlayerMode());
         Assert.Equal(1, Prefs.GetInt("PlayerMode"));
     }
 
@@ -182,8 +180,8 @@ public sealed class MainMenuFlowTests : MainMenuTest
     [Fact]
     public void The_round_buttons_reach_the_game_services()
     {
-        foreach (var name in new[] { "Leaderboard", "Achievements", "Share", "RateIt" }) Press(name);
-        Assert.Equal(["ShowLeaderboardUI", "ShowAchievementUI", "Share", "OpenLink"], Services.Calls.Select(c => c.Operation));
+        foreach (var name in new[] { "Leaderboard", "Achievements", "Share" }) Press(name);
+        Assert.Equal(["ShowLeaderboardUI", "ShowAchievementUI", "Share"], Services.Calls.Select(c => c.Operation));
         Assert.Equal(["main"], ShownWindows());
         Press("Info");
         Assert.Equal(["about"], ShownWindows());

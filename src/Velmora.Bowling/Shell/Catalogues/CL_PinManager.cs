@@ -65,7 +65,10 @@ public sealed class CL_PinManager : SingletonPerfect<CL_PinManager>
         }
         if (any) return;
         if (ids.Length > 0) ids[0] = 1;
-        if (m_selectedIds.Length > 0) m_selectedIds[0] = 1;
+        if (m_selectedIds.Length == 0) return;
+        m_selectedIds[0] = 1;
+        // The picker shows the manager's ticks: without this the pins in use would show unticked.
+        CL_Manager.Instance.setDefaultPin();
     }
 
     public void setPinOpt(GameObject? pin, int idx)
