@@ -6,8 +6,15 @@ namespace Velmora.Platform.Services;
 /// </summary>
 public static class ExternalLinks
 {
+    private sealed class Host
+    {
+        public Action<Uri>? Opener;
+    }
+
+    private static readonly EngineLocal<Host> slot = new(() => new Host());
+
     /// <summary>Opens a web address outside the game; null when the host cannot.</summary>
-    public static Action<Uri>? Opener { get; set; }
+    public static Action<Uri>? Opener { get => slot.Value.Opener; set => slot.Value.Opener = value; }
 
     /// <summary>
     /// The text as an absolute http or https address. Anything else is refused, so a configured
