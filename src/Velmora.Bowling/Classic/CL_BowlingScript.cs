@@ -1,3 +1,4 @@
+using Velmora.Bowling.Classic.Rules;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
 
@@ -15,7 +16,11 @@ public sealed partial class CL_BowlingScript : Component
 
     public CL_Manager? manager;
     public CL_ScoreCalc? scoreCalc;
-    public playerClass? currentPlayer;
+
+    /// <summary>The rules of this game's turns; the controller acts on what they announce.</summary>
+    public ClassicTurnFlow? turnFlow;
+
+    public playerClass? currentPlayer => turnFlow?.Current;
     public CL_BowlingSetScript? bowlingSet;
     public GameObject? bowlingSetGroup;
     public CL_InGameMenu? inGameMenuScript;
@@ -98,8 +103,11 @@ public sealed partial class CL_BowlingScript : Component
         inGameMenuScript = HUD?.GetComponent<CL_InGameMenu>();
         scoreCalc = manager.GetScoreCalc();
 
-        scoreCalc.startGame(StartMode(scoreCalc.playerMode));
-        currentPlayer = scoreCalc.GetNextPlayer();
+        turnFlow = new ClassicTurnFlow(scoreCalc);
+        turnFlow.ThrowWasCounted += OnThrowCounted;
+        turnFlow.TurnChanged += OnTurnChanged;
+        turnFlow.GameOver += OnGameOver;
+        turnFlow.Start(StartMode(scoreCalc.playerMode));
         if (!IsSingle && currentPlayer is not null && inGameMenuScript is not null && !string.IsNullOrEmpty(currentPlayer.playerName))
         {
             inGameMenuScript.setPlayerName(currentPlayer.playerName);
@@ -222,17 +230,19 @@ public sealed partial class CL_BowlingScript : Component
     private void RefreshResult(int pinCount)
     {
         m_ballLifeTimer?.Cancel();
-        if (currentPlayer is null || scoreCalc is null) return;
-        scoreCalc.CalResult(currentPlayer, pinCount, out int pinFallen, out string strikeName);
-        ThrowRecorded?.Invoke(currentPlayer, pinFallen);
-        bool strike = isStrike();
-        if (!strike && !isSpare()) inGameMenuScript?.showPinCount(pinFallen);
-        if (strike)
+        if (turnFlow?.Count(pinCount) is null) return;
+        FillPinsTriangle();
+    }
+
+    private void OnThrowCounted(ThrowCounted counted)
+    {
+        ThrowRecorded?.Invoke(counted.Player, counted.PinsDown);
+        if (!counted.Strike && !counted.Spare) inGameMenuScript?.showPinCount(counted.PinsDown);
+        if (counted.Strike)
         {
-            if (!string.IsNullOrEmpty(strikeName)) inGameMenuScript?.showStrikeName(strikeName);
+            if (counted.StrikeName.Length > 0) inGameMenuScript?.showStrikeName(counted.StrikeName);
             inGameMenuScript?.showSplitBallButton();
         }
-        FillPinsTriangle();
     }
 
     private void FillPinsTriangle()
@@ -290,25 +300,23 @@ public sealed partial class CL_BowlingScript : Component
         {
             inGameMenuScript?.FillScoreUI(currentPlayer);
         }
-        PrepareNextPlayer();
+        turnFlow?.MoveOn();
         if (IsAllEnd()) return;
         if (IsSingle) CanCreateNewBall();
         else inGameMenuScript?.showTapToPlayButton(true);
     }
 
-    private void PrepareNextPlayer()
+    private void OnTurnChanged(playerClass next)
     {
-        if (currentPlayer is null || !(currentPlayer.needNewFrame || currentPlayer.isEndGame)) return;
-        if (IsAllEnd())
-        {
-            inGameMenuScript?.HideAll();
-            if (fireworkAll is null || IsOnline) ShowEndGameScreen();
-            else StartFirewworks();
-            return;
-        }
-        currentPlayer = scoreCalc!.GetNextPlayer();
         bowlingSet?.CreateNewFrame(false);
         PromptPlayerRPC();
+    }
+
+    private void OnGameOver()
+    {
+        inGameMenuScript?.HideAll();
+        if (fireworkAll is null || IsOnline) ShowEndGameScreen();
+        else StartFirewworks();
     }
 
     private void StartFirewworks()
@@ -363,26 +371,11 @@ public sealed partial class CL_BowlingScript : Component
 
     // ---- result queries ----
 
-    public bool isStrike()
-    {
-        var p = currentPlayer;
-        if (p is null) return false;
-        if (p.isEndGame) return EntryOf(p, p.frameNumber)?.isStrike ?? false;
-        return p.frameNumber > 0 && p.needNewFrame && EntryOf(p, p.frameNumber - 1) is { isStrike: true, firstBall: 0 };
-    }
+    public bool isStrike() => ClassicTurnFlow.IsStrike(currentPlayer);
 
-    public bool isSpare()
-    {
-        var p = currentPlayer;
-        if (p is null) return false;
-        if (p.isEndGame) return EntryOf(p, p.frameNumber)?.isSpare ?? false;
-        return p.frameNumber > 0 && p.isFirstBall && EntryOf(p, p.frameNumber - 1) is { isSpare: true };
-    }
+    public bool isSpare() => ClassicTurnFlow.IsSpare(currentPlayer);
 
     public bool isGutter() => currentPlayer?.isGutter ?? false;
-
-    private static score_struct? EntryOf(playerClass p, int index)
-        => index >= 0 && index < p.Scores.Length ? p.Scores[index] : null;
 
     public int GetCurrentPlayerSplitBalls() => currentPlayer?.totalSplitBalls ?? 0;
 

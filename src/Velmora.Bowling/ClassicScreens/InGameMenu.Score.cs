@@ -1,7 +1,6 @@
 namespace Velmora.Bowling;
 
-// Filling the score table; the walk also sets each player's total, which the result screens, the
-// high scores and the leaderboards read.
+// Filling the score table from the score sheet, which keeps every total itself.
 public sealed partial class CL_InGameMenu
 {
     /// <summary>Redraws the table for one player: marks, running totals and the game total.</summary>
@@ -10,7 +9,6 @@ public sealed partial class CL_InGameMenu
         if (player is null) return;
         int last = Sheet.getLastFrame();
         if (scoreTableScript is not null) ScoreTableFill.Fill(scoreTableScript, player, last);
-        else ScoreTableFill.Walk(player, last, (_, _) => { });
         scoreTableScript?.highlightFrame(player.frameNumber + 1);
         setPlayerName(player.playerName);
     }

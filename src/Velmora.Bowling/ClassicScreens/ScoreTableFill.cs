@@ -9,7 +9,7 @@ namespace Velmora.Bowling;
 /// </summary>
 public static class ScoreTableFill
 {
-    /// <summary>Clears the table, writes the player's name and every cell; returns (and stores) the player's total.</summary>
+    /// <summary>Clears the table, writes the player's name and every cell; returns the player's total as shown.</summary>
     public static int Fill(CL_ScoreTableScript table, playerClass? player, int lastFrame)
     {
         ArgumentNullException.ThrowIfNull(table);
@@ -21,8 +21,9 @@ public static class ScoreTableFill
 
     /// <summary>
     /// Walks the player's frames and hands each cell's name (with <paramref name="suffix"/>) and text
-    /// to <paramref name="setCell"/>. Sets the player's total to the decided scores of frames 1 to
-    /// <paramref name="lastFrame"/> and returns it; the bonus records after the last frame never add to it.
+    /// to <paramref name="setCell"/>. Returns the shown total, the decided scores of frames 1 to
+    /// <paramref name="lastFrame"/>; the bonus records after the last frame never add to it. The
+    /// player's own total is the score sheet's to keep; the table only shows it.
     /// </summary>
     public static int Walk(playerClass player, int lastFrame, Action<string, string> setCell, string suffix = "")
     {
@@ -31,7 +32,6 @@ public static class ScoreTableFill
         var s = player.Scores;
         int L = lastFrame;
         bool nextIsFirst = player.isFirstBall;
-        player.totalScore = 0;
         int running = 0;
 
         void Cell(int frame, int ball, string value) => setCell("cell_" + frame + "_" + ball + suffix, value);
@@ -77,12 +77,11 @@ public static class ScoreTableFill
             {
                 running += f.scores;
                 setCell("total_" + i + suffix, Number(running));
-                player.totalScore += f.scores;
             }
         }
 
-        if (player.totalScore > 0) setCell(CL_ScoreTableScript.TotalAll + suffix, Number(player.totalScore));
-        return player.totalScore;
+        if (running > 0) setCell(CL_ScoreTableScript.TotalAll + suffix, Number(running));
+        return running;
     }
 
     /// <summary>The balls after a strike or spare in the last frame, shown in that frame's second and third cells.</summary>

@@ -63,6 +63,10 @@ public sealed class ScoreTableTests : ShellTest
             Assert.True(value == table.GetCellValue(cell), cell + " shows \"" + table.GetCellValue(cell) + "\", not \"" + value + "\"");
         }
         Assert.Equal(Calc.TotalOf(p), p.totalScore);
+        // The table shows the sheet's totals; drawing it never writes them.
+        p.totalScore = -1;
+        Assert.Equal(Calc.TotalOf(p), ScoreTableFill.Fill(table, p, Calc.getLastFrame()));
+        Assert.Equal(-1, p.totalScore);
     }
 
     [Fact]
