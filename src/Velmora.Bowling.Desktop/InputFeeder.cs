@@ -40,17 +40,7 @@ internal sealed class InputFeeder
     {
         var mouse = Mouse.GetState();
         bool buttonDown = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        IReadOnlyList<PointerEdge> edges;
-        if (watch is not null)
-        {
-            edges = watch.Drain();
-        }
-        else
-        {
-            edges = buttonDown != polledDown ? [new PointerEdge(buttonDown, mouse.X, mouse.Y)] : [];
-            polledDown = buttonDown;
-        }
-        FeedPointer(input, layout, edges, windowActive, pointerBlocked, mouse.X, mouse.Y);
+        FeedPointer(input, layout, watch?.Drain() ?? [], buttonDown, pointerBlocked, mouse.X, mouse.Y);
         if (!windowActive) keysDown.Clear();
 
         var keys = windowActive ? Keyboard.GetState() : default;
@@ -70,11 +60,19 @@ internal sealed class InputFeeder
 
     /// <summary>
     /// Each press and release in order at its own point, then the pointer where the mouse is now. A press
-    /// counts only inside the view and with no alert up; its release ends it wherever it happens.
+    /// counts only inside the view and with no alert up; its release ends it wherever it happens. In a
+    /// frame with no events the button as read now stands in for them: without a watch, for one that
+    /// has not come yet, and when the window loses the mouse.
     /// </summary>
     internal void FeedPointer(InputState input, CanvasLayout layout, IReadOnlyList<PointerEdge> edges,
-        bool windowActive, bool pointerBlocked, int mouseX, int mouseY)
+        bool buttonDown, bool pointerBlocked, int mouseX, int mouseY)
     {
+        if (edges.Count == 0)
+        {
+            if (buttonDown && !polledDown) edges = [new PointerEdge(true, mouseX, mouseY)];
+            else if (!buttonDown && pressInside) edges = [new PointerEdge(false, mouseX, mouseY)];
+        }
+        polledDown = buttonDown;
         foreach (var e in edges)
         {
             if (e.Down == pressInside) continue;
@@ -82,8 +80,6 @@ internal sealed class InputFeeder
             pressInside = e.Down;
             Send(input, layout, e.X, e.Y, pressInside);
         }
-        // The window losing focus takes the finger off, whatever the events said.
-        if (!windowActive) pressInside = false;
         Send(input, layout, mouseX, mouseY, pressInside && !pointerBlocked);
     }
 

@@ -51,7 +51,7 @@ public class InputFeederTests : EngineTest
     [Fact]
     public void A_click_between_two_frames_is_a_press_then_a_release_where_it_happened()
     {
-        feeder.FeedPointer(Engine.Input, layout, [new(true, 100, 1000), new(false, 100, 1000)], true, false, 400, 500);
+        feeder.FeedPointer(Engine.Input, layout, [new(true, 100, 1000), new(false, 100, 1000)], false, false, 400, 500);
         var at = layout.WindowToCanvas(100, 1000);
 
         Frames(1);
@@ -69,7 +69,7 @@ public class InputFeederTests : EngineTest
     public void Presses_outside_the_view_or_under_an_alert_are_not_touches_and_losing_the_window_lifts_the_finger()
     {
         var wide = CanvasLayout.For(1600, 900);
-        feeder.FeedPointer(Engine.Input, wide, [new(true, 10, 10), new(false, 10, 10)], true, false, 10, 10);
+        feeder.FeedPointer(Engine.Input, wide, [new(true, 10, 10), new(false, 10, 10)], false, false, 10, 10);
         Frames(2);
         Assert.False(Input.GetMouseButton(0) || Input.GetMouseButtonUp(0));
 
@@ -80,7 +80,26 @@ public class InputFeederTests : EngineTest
         feeder.FeedPointer(Engine.Input, layout, [new(false, 100, 100), new(true, 100, 100)], true, false, 100, 100);
         Frames(1);
         Assert.True(Input.GetMouseButtonDown(0));
-        feeder.FeedPointer(Engine.Input, layout, [], windowActive: false, false, 100, 100);
+        // The window lost: the button reads up though no release came.
+        feeder.FeedPointer(Engine.Input, layout, [], buttonDown: false, false, 100, 100);
+        Frames(1);
+        Assert.True(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Without_events_the_button_read_each_frame_still_presses_and_releases()
+    {
+        feeder.FeedPointer(Engine.Input, layout, [], buttonDown: true, false, 200, 200);
+        Frames(1);
+        Assert.True(Input.GetMouseButtonDown(0));
+        feeder.FeedPointer(Engine.Input, layout, [], buttonDown: true, false, 200, 260);
+        Frames(1);
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).Phase);
+        // The press event that the read got ahead of changes nothing when it comes.
+        feeder.FeedPointer(Engine.Input, layout, [new(true, 200, 200)], buttonDown: true, false, 200, 260);
+        Frames(1);
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
+        feeder.FeedPointer(Engine.Input, layout, [], buttonDown: false, false, 200, 260);
         Frames(1);
         Assert.True(Input.GetMouseButtonUp(0));
     }
