@@ -19,7 +19,8 @@ public sealed class DesktopHost : Game
     private readonly FrameStats stats;
     private readonly StartupClock sinceStart;
     private readonly GraphicsDeviceManager graphics;
-    private readonly InputFeeder input = new();
+    private readonly SdlPointerWatch? pointerWatch;
+    private readonly InputFeeder input;
     private readonly Stopwatch frameWatch = new();
     private CanvasLayout layout = CanvasLayout.For(CanvasLayout.DefaultWidth, CanvasLayout.LogicalHeight);
     private RenderTarget2D? canvas;
@@ -63,7 +64,11 @@ public sealed class DesktopHost : Game
 
         Window.Title = "Velmora Bowling";
         Window.AllowUserResizing = true;
+        pointerWatch = SdlPointerWatch.TryStart();
+        input = new InputFeeder(pointerWatch);
         Window.TextInput += (_, e) => InputFeeder.TypeCharacter(engine.Input, e.Character);
+        Window.KeyDown += (_, e) => input.KeyDown(engine.Input, e.Key);
+        Window.KeyUp += (_, e) => input.KeyUp(e.Key);
         IsMouseVisible = true;
         ApplyFrameRate();
     }
@@ -179,6 +184,7 @@ public sealed class DesktopHost : Game
         // The window's audio goes with it; the mixer's last stops find nothing left to stop.
         sound?.Dispose();
         NativeAlert.HostAttached = false;
+        pointerWatch?.Dispose();
         scene?.Dispose();
         cache?.Dispose();
         textures?.Dispose();

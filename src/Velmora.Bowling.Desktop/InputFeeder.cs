@@ -7,7 +7,9 @@ namespace Velmora.Bowling.Desktop;
 
 /// <summary>
 /// Mouse and keyboard as a phone's input: the left button is the first finger (in canvas pixels,
-/// origin bottom-left), Esc is the back key, arrows or A/D/W/S tilt the device.
+/// origin bottom-left), Esc is the back key, Esc and P are the pause key, arrows or A/D/W/S tilt
+/// the device. Presses and releases are fed as the window's events report them, each one, so a
+/// click or key tap shorter than a frame still counts.
 /// </summary>
 internal sealed class InputFeeder
 {
@@ -20,7 +22,9 @@ internal sealed class InputFeeder
         (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Home, Key.Home), (Keys.End, Key.End), (Keys.Tab, Key.Tab),
     ];
 
-    private KeyboardState previousKeys;
+    private readonly SdlPointerWatch? watch;
+    private readonly HashSet<Keys> keysDown = new();
+    private bool polledDown;
     private bool pressInside;
     private float tiltX;
     private float tiltY;
@@ -28,29 +32,18 @@ internal sealed class InputFeeder
     private bool fedDown;
     private NVector3? fedTilt;
 
+    /// <param name="watch">The window's button events; without them the button is read once a frame.</param>
+    public InputFeeder(SdlPointerWatch? watch = null) => this.watch = watch;
+
     /// <summary>Feeds one frame's worth; with <paramref name="pointerBlocked"/> (a modal alert) the game sees the finger lifted.</summary>
     public void Feed(InputState input, CanvasLayout layout, bool windowActive, bool pointerBlocked, float dt)
     {
         var mouse = Mouse.GetState();
         bool buttonDown = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        if (!buttonDown) pressInside = false;
-        else if (!pressInside && !pointerBlocked && layout.InsideView(mouse.X, mouse.Y)) pressInside = true;
-        var pos = layout.WindowToCanvas(mouse.X, mouse.Y);
-        var pointer = new NVector2(pos.X, pos.Y);
-        bool down = pressInside && !pointerBlocked;
-        // Only real changes are fed, so a demo driving the same input is not overwritten every frame.
-        if (fedPointer != pointer || fedDown != down)
-        {
-            input.SetPointer(pointer, down);
-            fedPointer = pointer;
-            fedDown = down;
-        }
+        FeedPointer(input, layout, watch?.Drain() ?? [], buttonDown, pointerBlocked, mouse.X, mouse.Y);
+        if (!windowActive) keysDown.Clear();
 
         var keys = windowActive ? Keyboard.GetState() : default;
-        if (Pressed(keys, Keys.Escape)) input.PressBack();
-        foreach (var (k, asKey) in EditKeys)
-            if (Pressed(keys, k)) input.PressKey(asKey);
-
         float wantX = (Held(keys, Keys.Right, Keys.D) ? TiltAmount : 0f) - (Held(keys, Keys.Left, Keys.A) ? TiltAmount : 0f);
         float wantY = (Held(keys, Keys.Up, Keys.W) ? TiltAmount : 0f) - (Held(keys, Keys.Down, Keys.S) ? TiltAmount : 0f);
         tiltX = MathUtil.MoveTowards(tiltX, wantX, TiltRate * dt);
@@ -63,16 +56,67 @@ internal sealed class InputFeeder
             input.SetAcceleration(tilt);
             fedTilt = tilt;
         }
-
-        previousKeys = keys;
     }
+
+    /// <summary>
+    /// Each press and release in order at its own point, then the pointer where the mouse is now. A press
+    /// counts only inside the view and with no alert up; its release ends it wherever it happens. In a
+    /// frame with no events the button as read now stands in for them: without a watch, for one that
+    /// has not come yet, and when the window loses the mouse.
+    /// </summary>
+    internal void FeedPointer(InputState input, CanvasLayout layout, IReadOnlyList<PointerEdge> edges,
+        bool buttonDown, bool pointerBlocked, int mouseX, int mouseY)
+    {
+        if (edges.Count == 0)
+        {
+            if (buttonDown && !polledDown) edges = [new PointerEdge(true, mouseX, mouseY)];
+            else if (!buttonDown && pressInside) edges = [new PointerEdge(false, mouseX, mouseY)];
+        }
+        polledDown = buttonDown;
+        foreach (var e in edges)
+        {
+            if (e.Down == pressInside) continue;
+            if (e.Down && (pointerBlocked || !layout.InsideView(e.X, e.Y))) continue;
+            pressInside = e.Down;
+            Send(input, layout, e.X, e.Y, pressInside);
+        }
+        Send(input, layout, mouseX, mouseY, pressInside && !pointerBlocked);
+    }
+
+    // Only real changes are fed, so a demo driving the same input is not overwritten every frame.
+    private void Send(InputState input, CanvasLayout layout, int x, int y, bool down)
+    {
+        var pos = layout.WindowToCanvas(x, y);
+        var pointer = new NVector2(pos.X, pos.Y);
+        if (fedPointer == pointer && fedDown == down) return;
+        input.SetPointer(pointer, down);
+        fedPointer = pointer;
+        fedDown = down;
+    }
+
+    /// <summary>A key went down (the window's event, between frames); a held key's repeats are not new presses.</summary>
+    public void KeyDown(InputState input, Keys key)
+    {
+        if (!keysDown.Add(key)) return;
+        if (key == Keys.Escape)
+        {
+            input.PressBack();
+            input.PressKey(Key.Pause);
+        }
+        else if (key is Keys.P or Keys.Pause)
+        {
+            input.PressKey(Key.Pause);
+        }
+        foreach (var (k, asKey) in EditKeys)
+            if (k == key) input.PressKey(asKey);
+    }
+
+    public void KeyUp(Keys key) => keysDown.Remove(key);
 
     public static void TypeCharacter(InputState input, char c)
     {
         if (!char.IsControl(c)) input.TypeText(c.ToString());
     }
-
-    private bool Pressed(KeyboardState keys, Keys k) => keys.IsKeyDown(k) && !previousKeys.IsKeyDown(k);
 
     private static bool Held(KeyboardState keys, Keys a, Keys b) => keys.IsKeyDown(a) || keys.IsKeyDown(b);
 }

@@ -156,7 +156,7 @@ public static partial class InGameHud
         option.ShadowColor = new Color(0, 0, 0, 0.5f);
         (string Name, string Text, Texture Icon, Color Face, Action Click)[] rows =
         [
-            ("Resume", "RESUME", Icons.Play, MenuColors.Green, () => { if (menu.pauseToggle is { } t) t.IsOn = false; else menu.OnPauseButton(false); }),
+            ("Resume", "RESUME", Icons.Play, MenuColors.Green, () => menu.SetPauseMenu(false)),
             ("BallSelection", "BALLS", Icons.Ball, MenuColors.Pink, menu.OnBallSelection),
             ("PinSelection", "PINS", Icons.Pin, MenuColors.Orange, menu.OnPinSelection),
             ("AlleyMatGroup", "ALLEY", InGameIcons.Lane, MenuColors.Teal, menu.OnAlleyMatGroup),

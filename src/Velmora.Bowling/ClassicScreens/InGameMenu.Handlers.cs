@@ -19,6 +19,24 @@ public sealed partial class CL_InGameMenu
 
     public void pauseButtonPressed() => ApplyPause(pauseToggle?.IsOn ?? !isPauseButtonPressed);
 
+    /// <summary>Turns the pause toggle as a press on it would, so its look and the option menu follow.</summary>
+    public void SetPauseMenu(bool on)
+    {
+        if (pauseToggle is { } t) t.IsOn = on;
+        else OnPauseButton(on);
+    }
+
+    /// <summary>
+    /// A keyboard's pause key works the pause button: it opens the option menu whenever the button is
+    /// there to press, and closes the menu again. The phone's back key does neither during play.
+    /// </summary>
+    private void OnPauseKey()
+    {
+        if (isPauseButtonPressed) SetPauseMenu(false);
+        else if (pauseButton is { ActiveInHierarchy: true } && Controller is not { isPause: true } && NativeAlert.Current is null)
+            SetPauseMenu(true);
+    }
+
     private void ApplyPause(bool on)
     {
         isPauseButtonPressed = on;

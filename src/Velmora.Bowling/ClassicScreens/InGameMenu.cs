@@ -215,8 +215,11 @@ public sealed partial class CL_InGameMenu : Component
 
     protected override void Update()
     {
+        // The screen as the frame found it: a back key that closes a window must not let the pause key reopen the menu.
+        int screen = curScreen;
+        if (screen == 1 && Input.KeysDown.Contains(Key.Pause)) OnPauseKey();
         if (!Input.BackKeyDown) return;
-        switch (curScreen)
+        switch (screen)
         {
             case 2:
             case 3:

@@ -78,6 +78,9 @@ public sealed class Tween
     public bool IsComplete { get; private set; }
     internal bool SkipFirst;
 
+    // The local scale the tween leaves its target at (a pulse: where it swells from); null when it does not scale.
+    internal Func<Vector3>? RestLocalScale;
+
     public Tween SetDelay(float seconds) { Delay = MathF.Max(0, seconds); return this; }
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
     public Tween OnComplete(Action step) { onComplete = step; return this; }
@@ -133,6 +136,7 @@ public sealed class Tween
     {
         Vector3 from = default;
         var tw = new Tween(target, duration, _ => from = target.LocalScale, k => target.LocalScale = Vector3.Lerp(from, to, k));
+        tw.RestLocalScale = () => to;
         return Set.Add(tw);
     }
 
@@ -142,6 +146,7 @@ public sealed class Tween
         Vector3 baseScale = default;
         var tw = new Tween(target, duration, _ => baseScale = target.LocalScale,
             k => target.LocalScale = baseScale * (1 + amount * MathF.Sin(MathF.PI * k)));
+        tw.RestLocalScale = () => tw.begun ? baseScale : target.LocalScale;
         return Set.Add(tw);
     }
 
@@ -199,6 +204,15 @@ public sealed class TweenSet
         foreach (var t in tweens)
             if (t.Target == target && t.IsActive) return true;
         return false;
+    }
+
+    /// <summary>The local scale <paramref name="target"/> comes to rest at once its running pops and pulses end.</summary>
+    internal Vector3 RestingScale(Transform target)
+    {
+        var scale = target.LocalScale;
+        foreach (var t in tweens)
+            if (t.Target == target && t.IsActive && t.RestLocalScale is { } rest) scale = rest();
+        return scale;
     }
 
     internal void Advance(float dt)

@@ -25,19 +25,21 @@ public enum Key
     Home,
     End,
     Tab,
+    /// <summary>A keyboard's pause key (on the desktop, Esc and P): opens and closes the pause menu during play.</summary>
+    Pause,
 }
 
 /// <summary>
 /// What the host (or a test) feeds, latched once per frame. The mouse is the first touch.
-/// Positions are pixels with the origin at the bottom-left, y up.
+/// Positions are pixels with the origin at the bottom-left, y up. Presses and releases are kept
+/// as events, so several between two frames each get a frame of their own, in order.
 /// </summary>
 public sealed class InputState
 {
     // raw, fed between frames
     private Vector2 rawPointer;
     private bool rawDown;
-    private bool pressedSinceLatch;
-    private bool releasedSinceLatch;
+    private readonly Queue<(bool Down, Vector2 At)> edges = new();
     private bool backPending;
     private Vector3 rawAcceleration = new(0, 0, -1);
     private readonly List<Key> rawKeys = new();
@@ -45,7 +47,6 @@ public sealed class InputState
 
     // latched for the frame
     private bool held;
-    private bool releaseDeferred;
     private Vector2 lastPosition;
     private Touch? touch;
     private readonly List<Key> keys = new();
@@ -71,8 +72,7 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool down)
     {
         rawPointer = position;
-        if (down && !rawDown) pressedSinceLatch = true;
-        if (!down && rawDown) releasedSinceLatch = true;
+        if (down != rawDown) edges.Enqueue((down, position));
         rawDown = down;
     }
 
@@ -92,44 +92,30 @@ public sealed class InputState
     {
         MouseDown = false;
         MouseUp = false;
-        var pos = rawPointer;
-        var delta = pos - lastPosition;
-
-        if (releaseDeferred)
+        // One press or release a frame: a tap made between two frames shows as a press, then a release.
+        if (edges.TryDequeue(out var edge))
         {
-            // A press and release between two frames: the press showed last frame, the release now.
-            releaseDeferred = false;
-            held = false;
-            MouseUp = true;
-            touch = new Touch(0, lastPosition, Vector2.Zero, TouchPhase.Ended);
-        }
-        else if (pressedSinceLatch && !held)
-        {
-            held = true;
-            MouseDown = true;
-            delta = Vector2.Zero;
-            touch = new Touch(0, pos, Vector2.Zero, TouchPhase.Began);
-            if (releasedSinceLatch && !rawDown) releaseDeferred = true;
-        }
-        else if (held && (releasedSinceLatch || !rawDown))
-        {
-            held = false;
-            MouseUp = true;
-            touch = new Touch(0, pos, delta, TouchPhase.Ended);
+            held = edge.Down;
+            MouseDown = edge.Down;
+            MouseUp = !edge.Down;
+            var delta = edge.Down ? Vector2.Zero : edge.At - lastPosition;
+            touch = new Touch(0, edge.At, delta, edge.Down ? TouchPhase.Began : TouchPhase.Ended);
+            lastPosition = edge.At;
+            MousePosition = edge.At;
         }
         else if (held)
         {
-            touch = new Touch(0, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            var delta = rawPointer - lastPosition;
+            touch = new Touch(0, rawPointer, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            lastPosition = rawPointer;
+            MousePosition = rawPointer;
         }
         else
         {
             touch = null;
+            lastPosition = rawPointer;
+            MousePosition = rawPointer;
         }
-
-        pressedSinceLatch = false;
-        releasedSinceLatch = false;
-        if (!releaseDeferred || MouseDown) lastPosition = pos;
-        MousePosition = pos;
 
         BackKeyDown = backPending;
         backPending = false;

@@ -5,7 +5,8 @@ namespace Velmora.Platform.UI;
 /// <summary>
 /// Pointer hits on the interface, once a frame from the latched input: a press over a button
 /// and its release over the same button make one click. The topmost element that catches the
-/// pointer takes it, so a popup's backdrop shields the buttons under it.
+/// pointer takes it, so a popup's backdrop shields the buttons under it. A press that finds no
+/// button where things are drawn goes to a button still popping in that will cover the point.
 /// </summary>
 public static class UIEvents
 {
@@ -27,10 +28,19 @@ public static class UIEvents
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
     public static UIRect? HitTest(Vector2 screenPoint)
     {
+        var drawn = Topmost(screenPoint, resting: false);
+        if (drawn?.GetComponentInParent<UIButton>() is not null) return drawn;
+        // A button that is still growing in takes a press within its full size, not only its drawn one.
+        var resting = Topmost(screenPoint, resting: true);
+        return resting?.GetComponentInParent<UIButton>() is not null ? resting : drawn;
+    }
+
+    private static UIRect? Topmost(Vector2 screenPoint, bool resting)
+    {
         var canvases = UICanvas.InDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var hit = HitIn(canvases[i].Transform, screenPoint);
+            var hit = HitIn(canvases[i].Transform, screenPoint, resting);
             if (hit is not null) return hit;
         }
         return null;
@@ -70,19 +80,19 @@ public static class UIEvents
         }
     }
 
-    private static UIRect? HitIn(Transform t, Vector2 p)
+    private static UIRect? HitIn(Transform t, Vector2 p, bool resting)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var hit = HitIn(t.GetChild(i), p);
+            var hit = HitIn(t.GetChild(i), p, resting);
             if (hit is not null) return hit;
         }
         if (go.GetComponent<UICanvas>() is not null) return null;
         var rect = go.GetComponent<UIRect>();
         if (rect is null || !CatchesPointer(go)) return null;
-        return rect.ContainsScreenPoint(p) ? rect : null;
+        return (resting ? rect.RestingScreenRect : rect.ScreenRect).Contains(p) ? rect : null;
     }
 
     private static bool CatchesPointer(GameObject go)

@@ -61,17 +61,40 @@ public sealed class UIRect : Component
         get
         {
             LayoutChain();
-            var r = LocalRect;
-            var m = Transform.LocalToWorldMatrix;
-            var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
-            var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-            var c = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
-            var d = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
-            float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-            float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-            float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-            float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-            return new RectF(x0, y0, x1 - x0, y1 - y0);
+            return Bounds(LocalRect, Transform.LocalToWorldMatrix);
+        }
+    }
+
+    private static RectF Bounds(RectF r, Matrix4x4 m)
+    {
+        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        var c = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        var d = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// The rectangle on screen at the size it has once the running pops and pulses of this element and
+    /// its parents end: a player aims at a button growing in at its full size. Slides move it as drawn.
+    /// </summary>
+    public RectF RestingScreenRect
+    {
+        get
+        {
+            LayoutChain();
+            var tweens = Engine.Current?.Tweens;
+            var m = Matrix4x4.Identity;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var scale = tweens?.RestingScale(t) ?? t.LocalScale;
+                m *= Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            }
+            return Bounds(LocalRect, m);
         }
     }
 
