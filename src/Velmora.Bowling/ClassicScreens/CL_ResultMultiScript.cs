@@ -107,7 +107,7 @@ public sealed class CL_ResultMultiScript : Component
     {
         for (int i = 0; i < seats.Length; i++)
         {
-            if (names[i] is { } n) n.Text = seats[i].Name;
+            if (names[i] is { } n) n.Text = PlayerNameText.Shown(seats[i].Name);
             if (totals[i] is { } t)
             {
                 t.Text = TotalBlank;
@@ -116,7 +116,7 @@ public sealed class CL_ResultMultiScript : Component
         }
         int? winner = WinnerOf(seats.Select(s => s.Total).ToArray());
         if (theWinnerName is not null)
-            theWinnerName.Text = winner is int w ? (winnerNames?[w] ?? seats[w].Name) : NoWinner;
+            theWinnerName.Text = winner is int w ? (winnerNames?[w] ?? PlayerNameText.Shown(seats[w].Name)) : NoWinner;
     }
 
     private void Rows(int shown)
