@@ -101,13 +101,13 @@ public sealed class CL_ResultMultiScript : Component
     }
 
     private static (string Name, int Total) Seat(playerClass? p, string fallbackName)
-        => (p is { playerName.Length: > 0 } ? p.playerName : fallbackName, p?.totalScore ?? 0);
+        => (PlayerNameText.Shown(p is { playerName.Length: > 0 } ? p.playerName : fallbackName), p?.totalScore ?? 0);
 
     private void Fill(UILabel?[] names, UILabel?[] totals, (string Name, int Total)[] seats, string[]? winnerNames = null)
     {
         for (int i = 0; i < seats.Length; i++)
         {
-            if (names[i] is { } n) n.Text = PlayerNameText.Shown(seats[i].Name);
+            if (names[i] is { } n) n.Text = seats[i].Name;
             if (totals[i] is { } t)
             {
                 t.Text = TotalBlank;
@@ -116,7 +116,7 @@ public sealed class CL_ResultMultiScript : Component
         }
         int? winner = WinnerOf(seats.Select(s => s.Total).ToArray());
         if (theWinnerName is not null)
-            theWinnerName.Text = winner is int w ? (winnerNames?[w] ?? PlayerNameText.Shown(seats[w].Name)) : NoWinner;
+            theWinnerName.Text = winner is int w ? (winnerNames?[w] ?? seats[w].Name) : NoWinner;
     }
 
     private void Rows(int shown)
