@@ -52,6 +52,7 @@ public static class GameApp
     {
         engine?.FindService<AudioMixer>()?.StopAll();
         engine?.Dispose();
+        SavedDataNotice.Clear();
         CloseStore();
         Log.Close();
     }
@@ -61,6 +62,7 @@ public static class GameApp
         CloseStore();
         store = SqliteSettingsStore.Open(folder);
         Prefs.Store = store;
+        SavedDataNotice.Set(store.Opening);
     }
 
     private static void CloseStore()

@@ -46,6 +46,9 @@ public sealed class CL_MainMenuScript : Component
     /// <summary>Shown instead of a scene that is not in the game yet.</summary>
     public GameObject? comingSoonPanel;
     public UILabel? comingSoonText;
+    /// <summary>Tells once per start that the saved data was restored, lost or cannot be saved.</summary>
+    public GameObject? savedDataNotice;
+    public UILabel? savedDataNoticeText;
     /// <summary>One label per location, in <see cref="LocationCatalog"/> order: the high-score window's rows.</summary>
     public UILabel?[] highScoreLabels = [];
     /// <summary>One label per location card of the location window, in catalogue order.</summary>
@@ -68,6 +71,7 @@ public sealed class CL_MainMenuScript : Component
         manager.SetSoundFx(manager.SoundFxOn());
         FPS?.GameObject.SetActive(manager.isTestingOnly);
         PlaceGameModePanel();
+        ShowSavedDataNotice();
         if (manager.GetScoreCalc().GetPlayerMode() == PlayerMode.OnlineMode) OnSelectLocation();
     }
 
@@ -266,6 +270,18 @@ public sealed class CL_MainMenuScript : Component
     }
 
     public void OnCloseComingSoon() => comingSoonPanel?.SetActive(false);
+
+    public const float SavedDataNoticeSeconds = 10f;
+
+    private void ShowSavedDataNotice()
+    {
+        if (savedDataNotice is null || savedDataNoticeText is null || SavedDataNotice.Take() is not { } text) return;
+        savedDataNoticeText.Text = text;
+        Open(savedDataNotice, savedDataNotice);
+        Timers.Add(SavedDataNoticeSeconds, OnCloseSavedDataNotice, this);
+    }
+
+    public void OnCloseSavedDataNotice() => savedDataNotice?.SetActive(false);
 
     private void ShowLocations()
     {

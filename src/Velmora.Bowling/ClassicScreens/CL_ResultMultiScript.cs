@@ -101,7 +101,7 @@ public sealed class CL_ResultMultiScript : Component
     }
 
     private static (string Name, int Total) Seat(playerClass? p, string fallbackName)
-        => (p is { playerName.Length: > 0 } ? p.playerName : fallbackName, p?.totalScore ?? 0);
+        => (PlayerNameText.Shown(p is { playerName.Length: > 0 } ? p.playerName : fallbackName), p?.totalScore ?? 0);
 
     private void Fill(UILabel?[] names, UILabel?[] totals, (string Name, int Total)[] seats, string[]? winnerNames = null)
     {

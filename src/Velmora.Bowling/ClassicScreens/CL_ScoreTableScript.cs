@@ -99,7 +99,7 @@ public sealed class CL_ScoreTableScript : Component
 
     public void setPlayerName(string text)
     {
-        if (player is not null) player.Text = text;
+        if (player is not null) player.Text = PlayerNameText.Shown(text);
     }
 
     /// <summary>Lights the tile of one frame (1-10); any other number lights none.</summary>

@@ -321,7 +321,7 @@ public sealed partial class CL_InGameMenu : Component
     {
         if (IsSingle || string.IsNullOrEmpty(name)) return;
         PlayerNameTurn = name;
-        if (playerNameTurn is not null) playerNameTurn.Text = name;
+        if (playerNameTurn is not null) playerNameTurn.Text = PlayerNameText.Shown(name);
     }
 
     public void showPinCount(int pins)

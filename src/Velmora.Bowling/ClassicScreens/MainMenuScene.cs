@@ -12,7 +12,7 @@ namespace Velmora.Bowling;
 public static partial class MainMenuScene
 {
     /// <summary>Longest name a player can type: it must fit the score table and the result rows.</summary>
-    public const int NameCharacterLimit = 12;
+    public const int NameCharacterLimit = PlayerNameText.MaxLength;
 
     public static void Build()
     {
@@ -30,6 +30,7 @@ public static partial class MainMenuScene
         BuildQuitDialog(t, menu);
         BuildComingSoon(t, menu);
         menu.loadingBanner = ClassicHud.LoadingLabel(t);
+        BuildSavedDataNotice(t, menu);
 
         var fps = MenuKit.Label("FPS", t, "FPS", 26f, new Color(1, 1, 1, 0.8f), FontWeight.Bold, TextAlignment.UpperLeft);
         fps.Rect.Place(new Vector2(0, 1), new Vector2(16, -12), new Vector2(200, 34), new Vector2(0, 1));

@@ -51,7 +51,7 @@ public sealed partial class CL_Manager
 
     public void LoadBowlingScore()
     {
-        for (int i = 0; i < PrefKeys.HighScores.Count; i++) HighScore(i) = Prefs.GetInt(PrefKeys.HighScores[i].Key);
+        for (int i = 0; i < PrefKeys.HighScores.Count; i++) HighScore(i) = SavedRead.Int(PrefKeys.HighScores[i].Key, 0);
     }
 
     public int GetHighestScoreCurrentLevel()

@@ -44,11 +44,11 @@ public sealed partial class CL_Manager
 
     public void SaveMusic() => Prefs.SetString(PrefKeys.Music, PrefKeys.Bool(musicOn));
 
-    public void LoadMusic() => SetMusic(Prefs.GetString(PrefKeys.Music) == PrefKeys.True);
+    public void LoadMusic() => SetMusic(SavedRead.Text(PrefKeys.Music, PrefKeys.False, truth: true) == PrefKeys.True);
 
     public void SaveSoundFX() => Prefs.SetString(PrefKeys.SoundFX, PrefKeys.Bool(soundOn));
 
-    public void LoadSoundFX() => soundOn = Prefs.GetString(PrefKeys.SoundFX) == PrefKeys.True;
+    public void LoadSoundFX() => soundOn = SavedRead.Text(PrefKeys.SoundFX, PrefKeys.False, truth: true) == PrefKeys.True;
 
     // ---- controls ----
 
@@ -74,11 +74,11 @@ public sealed partial class CL_Manager
 
     public void SaveAllowSwipe() => Prefs.SetString(PrefKeys.AllowSwipe, PrefKeys.Bool(allowedSwipe));
 
-    public void LoadAllowSwipe() => allowedSwipe = Prefs.GetString(PrefKeys.AllowSwipe) != PrefKeys.False;
+    public void LoadAllowSwipe() => allowedSwipe = SavedRead.Text(PrefKeys.AllowSwipe, PrefKeys.True, truth: true) != PrefKeys.False;
 
     public void SaveAllowTilt() => Prefs.SetString(PrefKeys.AllowTilt, PrefKeys.Bool(allowedTilt));
 
-    public void LoadAllowTilt() => allowedTilt = Prefs.GetString(PrefKeys.AllowTilt) != PrefKeys.False;
+    public void LoadAllowTilt() => allowedTilt = SavedRead.Text(PrefKeys.AllowTilt, PrefKeys.True, truth: true) != PrefKeys.False;
 
     // ---- computer and camera ----
 
@@ -94,8 +94,8 @@ public sealed partial class CL_Manager
 
     public void LoadCPUMode()
     {
-        int v = Prefs.GetInt(PrefKeys.CPUMode);
-        cpuMode = v is >= 1 and <= 3 ? (CPUMode)v : CPUMode.Easy;
+        // A missing key reads 0, which lands on Easy like any other value outside 1-3.
+        cpuMode = (CPUMode)SavedRead.Int(PrefKeys.CPUMode, (int)CPUMode.Easy, v => v is >= 1 and <= 3);
     }
 
     public DestCameraMode GetDestCameraMode() => destCameraMode;
@@ -109,7 +109,7 @@ public sealed partial class CL_Manager
     public void SaveDestCameraMode() => Prefs.SetInt(PrefKeys.DestCameraMode, destCameraMode == DestCameraMode.Follow ? 1 : 2);
 
     public void LoadDestCameraMode()
-        => destCameraMode = Prefs.GetInt(PrefKeys.DestCameraMode) == 2 ? DestCameraMode.Static : DestCameraMode.Follow;
+        => destCameraMode = SavedRead.Int(PrefKeys.DestCameraMode, 1, v => v is 1 or 2) == 2 ? DestCameraMode.Static : DestCameraMode.Follow;
 
     // ---- players ----
 
@@ -130,8 +130,7 @@ public sealed partial class CL_Manager
 
     public void LoadPlayerMode()
     {
-        int v = Prefs.GetInt(PrefKeys.PlayerMode);
-        if (v < 1 || v > 6) v = (int)PlayerMode.SingleMode;
+        int v = SavedRead.Int(PrefKeys.PlayerMode, (int)PlayerMode.SingleMode, v => v is >= 1 and <= 6);
         scoreCalc.SetPlayerMode((PlayerMode)v);
     }
 
@@ -145,16 +144,10 @@ public sealed partial class CL_Manager
 
     public void LoadPlayerNames()
     {
-        scoreCalc.player_1_name = NameOrDefault(PrefKeys.Player1Name, "Player 1");
-        scoreCalc.player_2_name = NameOrDefault(PrefKeys.Player2Name, "Player 2");
-        scoreCalc.player_3_name = NameOrDefault(PrefKeys.Player3Name, "Player 3");
-        scoreCalc.player_4_name = NameOrDefault(PrefKeys.Player4Name, "Player 4");
+        scoreCalc.player_1_name = SavedRead.Name(PrefKeys.Player1Name, "Player 1");
+        scoreCalc.player_2_name = SavedRead.Name(PrefKeys.Player2Name, "Player 2");
+        scoreCalc.player_3_name = SavedRead.Name(PrefKeys.Player3Name, "Player 3");
+        scoreCalc.player_4_name = SavedRead.Name(PrefKeys.Player4Name, "Player 4");
         SavePlayerNames();
-    }
-
-    private static string NameOrDefault(string key, string fallback)
-    {
-        var name = Prefs.GetString(key);
-        return name.Length == 0 ? fallback : name;
     }
 }

@@ -16,6 +16,22 @@ public interface ISettingsStore
 
     bool HasKey(string key);
 
+    /// <summary>What the key holds, found from the reads alone: a key that reads as the default both as a text and as an integer holds neither.</summary>
+    SettingKind KindOf(string key)
+    {
+        if (!HasKey(key))
+        {
+            return SettingKind.Missing;
+        }
+
+        if (GetString(key, null!) is not null)
+        {
+            return SettingKind.Text;
+        }
+
+        return GetInt(key, 0) == GetInt(key, 1) ? SettingKind.Int : SettingKind.Unreadable;
+    }
+
     void DeleteKey(string key);
 
     void DeleteAll();

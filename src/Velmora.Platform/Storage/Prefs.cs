@@ -23,6 +23,8 @@ public static class Prefs
 
     public static bool HasKey(string key) => store.HasKey(key);
 
+    public static SettingKind KindOf(string key) => store.KindOf(key);
+
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
     public static void DeleteAll() => store.DeleteAll();

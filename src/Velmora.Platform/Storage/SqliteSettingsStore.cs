@@ -6,13 +6,13 @@ namespace Velmora.Platform;
 /// <summary>
 /// The saved-settings store on disk: one SQLite table in the data folder. Reads come from a cache
 /// loaded at open; every write is its own committed, fully synced transaction, so a value whose
-/// setter has returned survives a crash or a kill.
+/// setter has returned survives a crash or a kill. How the file was found at open is in <see cref="Opening"/>.
 /// </summary>
 /// <remarks>
 /// It talks to SQLite through the raw binding under Microsoft.Data.Sqlite: the ADO.NET layer is not
 /// precompiled and its first use costs tens of milliseconds of JIT on the cold-start path.
 /// </remarks>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
@@ -30,44 +30,25 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private sqlite3_stmt? delete;
     private sqlite3_stmt? deleteAll;
 
-    private SqliteSettingsStore(string filePath, sqlite3? db, Dictionary<string, SettingValue> cache)
+    private SqliteSettingsStore(string filePath, sqlite3? db, Dictionary<string, SettingValue> cache, StoreOpening opening)
     {
         FilePath = filePath;
         this.db = db;
         this.cache = cache;
+        Opening = opening;
     }
 
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be used at all: the store then keeps this session's values in memory only.</summary>
+    /// <summary>False when the file cannot be written (or not even read): the store then keeps this session's changes in memory only.</summary>
     public bool IsPersistent => db != null;
 
-    /// <summary>
-    /// Opens "settings.db" in the data folder. A file that is not a readable store is moved aside and a
-    /// fresh one made; if even that fails the store runs in memory. It never throws over the file.
-    /// </summary>
-    public static SqliteSettingsStore Open(string dataFolder)
-    {
-        string path = Path.Combine(dataFolder, FileName);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-            return Connect(path);
-        }
-        catch (StoreException e) when (e.Unreadable)
-        {
-            return StartFresh(path, e.Message);
-        }
-        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
-        {
-            return InMemory(path, e.Message);
-        }
-    }
+    public StoreOpening Opening { get; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return cache.TryGetValue(key, out var v) && !v.IsText ? v.Int : defaultValue;
+        return cache.TryGetValue(key, out var v) && v.IsInt ? v.Int : defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -126,6 +107,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void Dispose()
     {
+        FinishBackup();
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
@@ -199,24 +181,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static SqliteSettingsStore Connect(string path)
-    {
-        EnsureInitialised();
-        int rc = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
-        try
-        {
-            Check(db, rc);
-            raw.sqlite3_busy_timeout(db, BusyTimeoutMs);
-            var cache = Load(db);
-            return new SqliteSettingsStore(path, db, cache);
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-    }
-
     private static Dictionary<string, SettingValue> Load(sqlite3 db)
     {
         Exec(db, "PRAGMA synchronous = FULL");
@@ -248,32 +212,29 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 }
 
                 string key = raw.sqlite3_column_text(select, 0).utf8_to_string();
-                switch (raw.sqlite3_column_type(select, 1))
-                {
-                    case raw.SQLITE_INTEGER:
-                        long n = raw.sqlite3_column_int64(select, 1);
-                        if (n is >= int.MinValue and <= int.MaxValue)
-                        {
-                            cache[key] = SettingValue.Of((int)n);
-                        }
-
-                        break;
-                    case raw.SQLITE_TEXT:
-                        cache[key] = SettingValue.Of(raw.sqlite3_column_text(select, 1).utf8_to_string());
-                        break;
-
-                    // Any other kind was not written by this store; it reads as missing.
-                }
+                cache[key] = ReadValue(select);
             }
 
             Check(db, rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
         }
 
-        // Only once the file is known to be ours. WAL: one sync per write instead of several, and a
-        // reader never waits on a writer. Where it is not to be had (some network file systems) the
-        // default journal is just as safe, so a refusal is ignored.
-        raw.sqlite3_exec(db, "PRAGMA journal_mode = WAL");
         return cache;
+    }
+
+    // A value this store did not write (NULL, a blob, a fraction, a number beyond 32 bits) still marks
+    // its key as present: reading it gives the default, and the game can tell the key was there.
+    private static SettingValue ReadValue(sqlite3_stmt select)
+    {
+        switch (raw.sqlite3_column_type(select, 1))
+        {
+            case raw.SQLITE_INTEGER:
+                long n = raw.sqlite3_column_int64(select, 1);
+                return n is >= int.MinValue and <= int.MaxValue ? SettingValue.Of((int)n) : SettingValue.Damaged;
+            case raw.SQLITE_TEXT:
+                return SettingValue.Of(raw.sqlite3_column_text(select, 1).utf8_to_string());
+            default:
+                return SettingValue.Damaged;
+        }
     }
 
     private static void EnsureInitialised()
@@ -286,62 +247,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 initialised = true;
             }
         }
-    }
-
-    private static SqliteSettingsStore StartFresh(string path, string reason)
-    {
-        string aside;
-        try
-        {
-            aside = MoveAside(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return InMemory(path, reason + "; moving it aside failed: " + e.Message);
-        }
-
-        Log.Error("Settings store could not be read (" + reason + "); moved it aside to " + aside + " and started fresh");
-        try
-        {
-            return Connect(path);
-        }
-        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
-        {
-            return InMemory(path, e.Message);
-        }
-    }
-
-    private static SqliteSettingsStore InMemory(string path, string reason)
-    {
-        Log.Error("Settings store " + path + " could not be opened (" + reason + "); settings of this session will not be saved");
-        return new SqliteSettingsStore(path, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
-    }
-
-    // The journal files go with the database: a leftover journal would otherwise be replayed into the fresh store.
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-journal"); n++)
-        {
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (File.Exists(path))
-        {
-            File.Move(path, aside);
-        }
-
-        foreach (string suffix in new[] { "-wal", "-journal" })
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, aside + suffix);
-            }
-        }
-
-        File.Delete(path + "-shm");
-        return aside;
     }
 
     private static void Exec(sqlite3 db, string sql) => Check(db, raw.sqlite3_exec(db, sql));

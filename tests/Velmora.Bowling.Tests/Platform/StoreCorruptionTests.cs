@@ -15,6 +15,7 @@ public sealed class StoreCorruptionTests : IDisposable
     // Each spoiled file with the reason the log line gives.
     public static TheoryData<string, string> Spoilers => new()
     {
+        { "empty", "the file is empty" },
         { "garbage", "file is not a database" },
         { "zeros", "file is not a database" },
         { "text", "file is not a database" },
@@ -99,14 +100,63 @@ public sealed class StoreCorruptionTests : IDisposable
         Assert.Equal(["first", "second"], asides);
     }
 
-    [Fact]
-    public void An_empty_file_is_taken_as_a_new_store_without_complaint()
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("text")]
+    public void An_unreadable_store_is_set_aside_and_the_last_good_copy_taken_in_its_place(string spoiler)
     {
-        File.WriteAllBytes(DbPath, []);
-        using var store = SqliteSettingsStore.Open(folder.Path);
-        store.SetString("Music", "true");
+        using (var first = SqliteSettingsStore.Open(folder.Path))
+        {
+            first.SetString("Player1Name", "Ann");
+            first.SetInt("Bowling_beach_highest_score", 187);
+        }
+
+        // The copy is made at a clean start, from what the store held then.
+        SqliteSettingsStore.Open(folder.Path).Dispose();
+        Assert.True(File.Exists(folder.File(SqliteSettingsStore.BackupFileName)));
         Assert.Empty(Log.Captured);
-        Assert.Empty(Directory.GetFiles(folder.Path, "*corrupt*"));
+        Spoil(spoiler);
+        byte[] spoiled = File.ReadAllBytes(DbPath);
+
+        using (var store = SqliteSettingsStore.Open(folder.Path))
+        {
+            Assert.Equal(StoreOpening.Restored, store.Opening);
+            Assert.True(store.IsPersistent);
+            Assert.Equal("Ann", store.GetString("Player1Name"));
+            Assert.Equal(187, store.GetInt("Bowling_beach_highest_score"));
+            store.SetInt("PlayerMode", 4);
+        }
+
+        string line = Assert.Single(Log.Captured);
+        Assert.Matches(@"^ERROR Settings store could not be read \(.+\); moved it aside to .+ and restored the last good copy of \d{4}-\d\d-\d\d \d\d:\d\d$", line);
+        Assert.Equal(spoiled, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "settings.db.corrupt-*"))));
+
+        using var reopened = SqliteSettingsStore.Open(folder.Path);
+        Assert.Equal(StoreOpening.Clean, reopened.Opening);
+        Assert.Equal(("Ann", 4), (reopened.GetString("Player1Name"), reopened.GetInt("PlayerMode")));
+        Assert.Single(Log.Captured);
+    }
+
+    [Fact]
+    public void A_last_good_copy_that_is_spoiled_too_leaves_a_fresh_store()
+    {
+        using (var store = SqliteSettingsStore.Open(folder.Path))
+        {
+            store.SetString("Player1Name", "Ann");
+        }
+
+        File.WriteAllText(DbPath, "spoiled");
+        File.WriteAllText(folder.File(SqliteSettingsStore.BackupFileName), "spoiled as well");
+
+        using var fresh = SqliteSettingsStore.Open(folder.Path);
+        Assert.Equal(StoreOpening.StartedFresh, fresh.Opening);
+        Assert.False(fresh.HasKey("Player1Name"));
+        fresh.SetInt("PlayerMode", 2);
+        string line = Assert.Single(Log.Captured);
+        Assert.Contains("the last good copy of ", line);
+        Assert.Contains(" could not be used either (file is not a database)", line);
+        Assert.EndsWith("and started fresh", line);
     }
 
     [Fact]
@@ -128,6 +178,9 @@ public sealed class StoreCorruptionTests : IDisposable
     {
         switch (spoiler)
         {
+            case "empty":
+                File.WriteAllBytes(DbPath, []);
+                break;
             case "garbage":
                 var bytes = new byte[9000];
                 new Random(7).NextBytes(bytes);

@@ -137,7 +137,7 @@ public sealed class DemoDirector : Component
             foreach (var p in Seats(sheet))
             {
                 w.WriteStartObject();
-                w.WriteString("name", p.playerName);
+                w.WriteString("name", PlayerNameText.Shown(p.playerName));
                 w.WriteNumber("total", TotalOf(sheet, p));
                 w.WriteStartArray("rolls");
                 if (rolls.TryGetValue(p, out var list))

@@ -1,0 +1,33 @@
+using Velmora.Platform;
+
+namespace Velmora.Bowling;
+
+/// <summary>
+/// What the player is told when the saved data was not found as it was left: set when the store
+/// opens, shown by the main menu the first time it opens after that start, and not again.
+/// </summary>
+public static class SavedDataNotice
+{
+    private static string? pending;
+
+    public static string? TextFor(StoreOpening opening) => opening switch
+    {
+        StoreOpening.Restored => "Your saved data was damaged. The last good copy has been brought back.",
+        StoreOpening.StartedFresh => "Your saved data could not be read. The game starts afresh.",
+        StoreOpening.ReadOnly => "Your saved data cannot be changed here. You play with it, but changes will not be saved.",
+        StoreOpening.InMemory => "Your saved data cannot be opened. Changes will not be saved.",
+        _ => null,
+    };
+
+    public static void Set(StoreOpening opening) => pending = TextFor(opening);
+
+    public static void Clear() => pending = null;
+
+    /// <summary>The notice the first time it is asked for after a start; null after that, or when there is none.</summary>
+    public static string? Take()
+    {
+        var text = pending;
+        pending = null;
+        return text;
+    }
+}
