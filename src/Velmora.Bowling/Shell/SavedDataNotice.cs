@@ -8,7 +8,15 @@ namespace Velmora.Bowling;
 /// </summary>
 public static class SavedDataNotice
 {
-    private static string? pending;
+    private sealed class Pending
+    {
+        public string? Text;
+    }
+
+    // The engine's own: it is set before the engine is made and adopted by it.
+    private static readonly EngineLocal<Pending> slot = new(() => new Pending());
+
+    private static string? pending { get => slot.Value.Text; set => slot.Value.Text = value; }
 
     public static string? TextFor(StoreOpening opening) => opening switch
     {

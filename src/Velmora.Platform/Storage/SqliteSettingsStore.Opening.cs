@@ -45,7 +45,10 @@ public sealed partial class SqliteSettingsStore
     }
 
     /// <summary>Tests running as root, where file modes do not stop writes, open the store as a write-protected file would be opened.</summary>
-    internal static bool ForceReadOnlyForTests { get; set; }
+    internal static bool ForceReadOnlyForTests { get => forceReadOnly.Value; set => forceReadOnly.Value = value; }
+
+    // Per flow, so a test forcing it leaves the tests running beside it alone.
+    private static readonly AsyncLocal<bool> forceReadOnly = new();
 
     private static SqliteSettingsStore Connect(string path, StoreOpening opening)
     {

@@ -74,6 +74,8 @@ public sealed class StoreCorruptionTests : IDisposable
 
         File.WriteAllBytes(DbPath, new byte[8192]);
         File.WriteAllBytes(DbPath + "-wal", wal);
+        // No copy to bring back, so the store starts fresh: nothing of the old file may reach it.
+        File.Delete(Path.Combine(folder.Path, SqliteSettingsStore.BackupFileName));
 
         using (var store = SqliteSettingsStore.Open(folder.Path))
         {
