@@ -107,6 +107,10 @@ internal sealed class InputFeeder
         {
             input.PressKey(Key.Pause);
         }
+        else if (key == Keys.R)
+        {
+            input.PressKey(Key.Replay);
+        }
         foreach (var (k, asKey) in EditKeys)
             if (k == key) input.PressKey(asKey);
     }

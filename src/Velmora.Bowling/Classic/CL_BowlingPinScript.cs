@@ -62,14 +62,11 @@ public sealed class CL_BowlingPinScript : Component
     /// <summary>Moved off its spot on any one axis, or leaning sideways by more than 10°.</summary>
     public bool hasMoved()
     {
-        var d = Transform.LocalPosition - originalPos;
-        if (MathF.Abs(d.X) > movedDetected.X || MathF.Abs(d.Y) > movedDetected.Y || MathF.Abs(d.Z) > movedDetected.Z)
-        {
-            if (IsTesting) Log.Info("pin_number: " + pin_number + " location moved");
-            return true;
-        }
+        bool moved = MovedOffSpot(Transform.LocalPosition, originalPos, movedDetected);
+        if (moved && IsTesting) Log.Info("pin_number: " + pin_number + " location moved");
+        if (moved) return true;
         var angles = Transform.EulerAngles;
-        if (angles.Z > 10f && angles.Z < 350f)
+        if (LeansSideways(angles))
         {
             if (IsTesting) Log.Info("pin_number: " + pin_number + " angle z " + angles.Z);
             return true;
@@ -81,13 +78,27 @@ public sealed class CL_BowlingPinScript : Component
     public bool hasMovedWithMovingBase()
     {
         var angles = Transform.EulerAngles;
-        if (angles.X > 0.5f || (angles.Z > 3f && angles.Z < 350f))
+        if (TiltsOnMovingBase(angles))
         {
             if (IsTesting) Log.Info("pin_number: " + pin_number + " angle x " + angles.X + " angle z " + angles.Z);
             return true;
         }
         return false;
     }
+
+    /// <summary>The fallen test on a pose: the rack's own rule, also used to judge a recorded pose.</summary>
+    public static bool IsDown(Vector3 localPosition, Vector3 eulerAngles, Vector3 originalPos, Vector3 movedDetected, bool movingBase)
+        => movingBase ? TiltsOnMovingBase(eulerAngles) : MovedOffSpot(localPosition, originalPos, movedDetected) || LeansSideways(eulerAngles);
+
+    private static bool MovedOffSpot(Vector3 local, Vector3 original, Vector3 limit)
+    {
+        var d = local - original;
+        return MathF.Abs(d.X) > limit.X || MathF.Abs(d.Y) > limit.Y || MathF.Abs(d.Z) > limit.Z;
+    }
+
+    private static bool LeansSideways(Vector3 angles) => angles.Z > 10f && angles.Z < 350f;
+
+    private static bool TiltsOnMovingBase(Vector3 angles) => angles.X > 0.5f || (angles.Z > 3f && angles.Z < 350f);
 
     private bool IsTesting => manager?.isTestingOnly ?? false;
 

@@ -100,6 +100,7 @@ public sealed partial class CL_BowlingScript : Component
         FPS?.SetActive(manager.isTestingOnly);
         SetupThrow();
         SetupCameras();
+        SetupReplay();
         inGameMenuScript = HUD?.GetComponent<CL_InGameMenu>();
         scoreCalc = manager.GetScoreCalc();
 

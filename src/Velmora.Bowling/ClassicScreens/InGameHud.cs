@@ -202,6 +202,11 @@ public static partial class InGameHud
         menu.pauseToggle = toggle;
         menu.pauseButton = pause.GameObject;
         pause.GameObject.SetActive(false);
+
+        var replay = MenuKit.RoundButton("ReplayButton", pause.Transform, Icons.Camera, MenuColors.Red, PauseDiameter * 0.8f, menu.OnReplayButton);
+        replay.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -PauseDiameter * 0.55f), new Vector2(PauseDiameter * 0.8f, PauseDiameter * 0.8f));
+        menu.replayButton = replay.GameObject;
+        replay.GameObject.SetActive(false);
     }
 
     /// <summary>

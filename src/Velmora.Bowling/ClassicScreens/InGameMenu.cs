@@ -36,6 +36,9 @@ public sealed partial class CL_InGameMenu : Component
     public GameObject? scoreOnlineDisplay;
     public GameObject? trianglePins;
     public GameObject? pauseButton;
+
+    /// <summary>Shows the last throw again; there while the pause button is and a throw can be shown.</summary>
+    public GameObject? replayButton;
     public GameObject? shareButton;
     public GameObject? splitBallButton;
     public GameObject? skipFireworksButton;
@@ -218,6 +221,9 @@ public sealed partial class CL_InGameMenu : Component
         // The screen as the frame found it: a back key that closes a window must not let the pause key reopen the menu.
         int screen = curScreen;
         if (screen == 1 && Input.KeysDown.Contains(Key.Pause)) OnPauseKey();
+        bool replayable = screen == 1 && pauseButton is { ActiveSelf: true } && Controller is { CanReplay: true };
+        if (replayButton is not null && replayButton.ActiveSelf != replayable) replayButton.SetActive(replayable);
+        if (replayable && Input.KeysDown.Contains(Key.Replay)) OnReplayButton();
         if (!Input.BackKeyDown) return;
         switch (screen)
         {
@@ -238,6 +244,12 @@ public sealed partial class CL_InGameMenu : Component
                 OnBackFromAlleyMatGroup();
                 break;
         }
+    }
+
+    public void OnReplayButton()
+    {
+        // The display stands still with the game during the replay; the button comes back after it.
+        if (Controller?.ReplayLastThrow() == true) replayButton?.SetActive(false);
     }
 
     // ---- screen shape ----

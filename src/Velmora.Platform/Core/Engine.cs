@@ -9,6 +9,11 @@ public interface IFixedStepper
     void DispatchEvents();
 }
 
+/// <summary>A component that still runs while its engine holds the game (a replay over a frozen game).</summary>
+public interface IRunsWhileHeld
+{
+}
+
 /// <summary>
 /// The one-threaded frame loop: input latch, fixed steps, Start calls, Update/LateUpdate,
 /// timers/tweens/routines, then deferred destruction and scene loads.
@@ -89,6 +94,13 @@ public sealed class Engine : IDisposable
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// The game stands still: no physics, no game time, no timers, tweens or routines, no per-frame
+    /// calls, except for components marked <see cref="IRunsWhileHeld"/>, which see the frame's real
+    /// length as <see cref="Clock.HeldDeltaTime"/>. Input is still latched and scene loads still run.
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>Inside Tick: things started now already had this frame, so their clocks start next frame.</summary>
     public bool InTick { get; private set; }
 
@@ -141,6 +153,11 @@ public sealed class Engine : IDisposable
         if (Current != this) Current = this;
         InTick = true;
         Input.Latch();
+        if (Held)
+        {
+            TickHeld(frameSeconds);
+            return;
+        }
         Clock.BeginFrame(frameSeconds);
 
         accumulator += frameSeconds;
@@ -168,6 +185,20 @@ public sealed class Engine : IDisposable
         Tweens.Advance(dt);
         Routines.Advance(dt);
 
+        FlushDestroy();
+        Scenes.RunPendingLoad();
+        Clock.EndFrame();
+        InTick = false;
+    }
+
+    private void TickHeld(float frameSeconds)
+    {
+        Clock.BeginHeldFrame(frameSeconds);
+        Snapshot();
+        foreach (var c in frameBuffer)
+            if (c is IRunsWhileHeld && EnsureStarted(c)) c.Update();
+        frameBuffer.Clear();
+        Clock.EndHeldFrame();
         FlushDestroy();
         Scenes.RunPendingLoad();
         Clock.EndFrame();

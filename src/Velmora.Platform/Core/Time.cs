@@ -12,7 +12,12 @@ public sealed class Clock
     private float fixedDelta = Engine.DefaultFixedStep;
     private bool inFixed;
 
+    private float heldDelta;
+
     public float DeltaTime => inFixed ? fixedDelta : frameDelta;
+
+    /// <summary>The real length of a frame in which the engine holds the game; 0 in every other frame.</summary>
+    public float HeldDeltaTime => heldDelta;
     public float FixedDeltaTime => fixedDelta;
     public float Now => (float)(inFixed ? fixedNow : now);
     public double NowPrecise => inFixed ? fixedNow : now;
@@ -27,6 +32,15 @@ public sealed class Clock
     }
 
     internal void EndFrame() => FrameCount++;
+
+    // Game time stands still while held, so polled waits and timers resume where they were.
+    internal void BeginHeldFrame(float dt)
+    {
+        heldDelta = dt;
+        frameDelta = 0f;
+    }
+
+    internal void EndHeldFrame() => heldDelta = 0f;
 
     internal void BeginFixedStep(float dt)
     {
@@ -46,6 +60,7 @@ public static class Time
 {
     private static Clock C => Engine.Require().Clock;
     public static float DeltaTime => C.DeltaTime;
+    public static float HeldDeltaTime => C.HeldDeltaTime;
     public static float FixedDeltaTime => C.FixedDeltaTime;
     public static float Now => C.Now;
     public static float FixedTime => C.FixedTime;

@@ -27,6 +27,8 @@ public enum Key
     Tab,
     /// <summary>A keyboard's pause key (on the desktop, Esc and P): opens and closes the pause menu during play.</summary>
     Pause,
+    /// <summary>Shows the last throw again (on the desktop, R).</summary>
+    Replay,
 }
 
 /// <summary>
