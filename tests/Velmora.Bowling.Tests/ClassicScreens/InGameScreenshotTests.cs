@@ -32,6 +32,8 @@ public sealed class InGameScreenshotTests
         ("ingame_settings.png", PlayerMode.SingleMode, e => { WaitForBall(e); Menu.OnPauseButton(true); Menu.OnSettingButton(); e.RunFrames(15); }, 3),
         ("ingame_leave.png", PlayerMode.SingleMode, e => { WaitForBall(e); Menu.OnPauseButton(true); Menu.OnBacktoMainMenu(); e.RunFrames(15); }, 3),
         ("ingame_split.png", PlayerMode.SingleMode, e => { WaitForBall(e); Game.currentPlayer!.totalSplitBalls = 2; Menu.showSplitBallButton(); e.RunFrames(2); Press(e, Menu.splitBallButton!); e.RunFrames(15); }, 3),
+        ("ingame_replay_chase.png", PlayerMode.SingleMode, e => Replay(e, z => z < -8f), 3),
+        ("ingame_replay_pins.png", PlayerMode.SingleMode, e => Replay(e, z => z < -31f, 1.2f), 3),
         ("ingame_result_two.png", PlayerMode.TwoPlayerMode, e => { PlayUntil(e, () => Menu.EndGameShown, 900); e.RunFrames(20); }, 3),
     ];
 
@@ -47,6 +49,15 @@ public sealed class InGameScreenshotTests
             return;
         }
         foreach (var (file, _, _, _) in Shots) ScreenshotDriver.ShootInChild(typeof(InGameScreenshotTests), file, Folder);
+    }
+
+    /// <summary>The demo throws once; the replay runs until its ball passes a point (and a little longer).</summary>
+    private static void Replay(Engine e, Func<float, bool> ballPassed, float thenSeconds = 0f)
+    {
+        PlayUntil(e, () => Game.CanReplay);
+        Assert.True(Game.ReplayLastThrow());
+        Until(e, () => Game.throwReplay!.Ghosts.Any(g => g.Track.PinIndex < 0 && g.Ghost.ActiveSelf && ballPassed(g.Ghost.Transform.Position.Z)), 30);
+        e.RunSeconds(thenSeconds);
     }
 
     private static void WaitForBall(Engine e)

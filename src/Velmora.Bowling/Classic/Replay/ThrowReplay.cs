@@ -21,7 +21,7 @@ public sealed class ThrowReplay : Component, IRunsWhileHeld
     public static readonly Vector3 ChaseOffset = new(0f, 1.7f, 5.6f);
 
     /// <summary>Beside and in front of the head pin.</summary>
-    public static readonly Vector3 PinCameraOffset = new(3.3f, 2.3f, 4.6f);
+    public static readonly Vector3 PinCameraOffset = new(3.6f, 2.7f, 5.6f);
 
     /// <summary>The chase camera hands over to the pin camera this far in front of the head pin.</summary>
     public const float PinCameraFrom = 8f;
