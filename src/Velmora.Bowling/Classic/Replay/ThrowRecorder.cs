@@ -4,7 +4,7 @@ namespace Velmora.Bowling.Classic.Replay;
 
 /// <summary>
 /// Records every throw of its controller's lane, from the moment the ball is thrown to the rack's
-/// count: the ball, any split halves and the pins that stood, at every second physics step.
+/// count: the ball, any split halves and the pins that stood, at every third physics step.
 /// </summary>
 public sealed class ThrowRecorder : Component
 {
@@ -55,6 +55,10 @@ public sealed class ThrowRecorder : Component
     private void OnCounted(playerClass player, int pinsDown)
     {
         if (recording is null) return;
+        // The poses as the rack judged them, fallen pins (now hidden) included, end the recording.
+        foreach (var (go, track) in tracks)
+            if (!go.IsDestroyed && (track.PinIndex >= 0 || go.ActiveInHierarchy)) track.Record(recording.SampleCount, go.Transform.Position, go.Transform.Rotation);
+        recording.EndSample();
         recording.PinsDownReplayed = JudgeLastPoses();
         recording.PinsDownScored = pinsDown;
         Last = recording;
@@ -81,7 +85,7 @@ public sealed class ThrowRecorder : Component
     // Before each physics step: the poses the last step left.
     protected override void FixedUpdate()
     {
-        if (recording is null || steps++ % 2 != 0) return;
+        if (recording is null || steps++ % ThrowRecording.StepsPerSample != 0) return;
         int sample = recording.SampleCount;
         foreach (var ball in GameObject.FindObjectsOfType<CL_BallScript>())
         {

@@ -11,7 +11,10 @@ namespace Velmora.Bowling.Classic.Replay;
 /// </summary>
 public sealed class ThrowRecording
 {
-    public const float SampleSeconds = 0.02f;
+    public const float SampleSeconds = 0.03f;
+
+    /// <summary>Physics steps (0.01 s) between two samples.</summary>
+    public const int StepsPerSample = 3;
     private const float PositionStep = 0.002f;
     private const float RotationScale = 32767f;
 
@@ -63,7 +66,7 @@ public sealed class ThrowRecording
     /// <summary>One drawn piece of a recorded object, placed relative to the object.</summary>
     public readonly record struct Part(Mesh Mesh, Material[] Materials, Matrix4x4 Local, bool CastShadow, float ShadowRadius, bool Reflect);
 
-    private readonly record struct Key(int Sample, short X, short Y, short Z, short QX, short QY, short QZ, short QW)
+    private readonly record struct Key(ushort Sample, short X, short Y, short Z, short QX, short QY, short QZ, short QW)
     {
         public const int Size = 16;
     }
@@ -100,7 +103,7 @@ public sealed class ThrowRecording
         {
             LastSample = sample;
             var key = Quantise(sample, position, rotation);
-            if (keys.Count > 0 && keys[^1] with { Sample = sample } == key) return;
+            if (keys.Count > 0 && keys[^1] with { Sample = key.Sample } == key) return;
             keys.Add(key);
         }
 
@@ -134,7 +137,7 @@ public sealed class ThrowRecording
         {
             q = Quaternion.Normalize(q);
             if (q.W < 0) q = -q;
-            return new Key(sample, Q(p.X / PositionStep), Q(p.Y / PositionStep), Q(p.Z / PositionStep),
+            return new Key((ushort)Math.Min(sample, ushort.MaxValue), Q(p.X / PositionStep), Q(p.Y / PositionStep), Q(p.Z / PositionStep),
                 Q(q.X * RotationScale), Q(q.Y * RotationScale), Q(q.Z * RotationScale), Q(q.W * RotationScale));
         }
 
