@@ -26,4 +26,6 @@ public sealed partial class AlleyGroupGenerator : Component
     public PinSet[] m_pinSetTemplates = [];
     public ObstaclesGroup[] m_SObstacleTemplates = [];
     public ObstaclesGroup[] m_DObstacleTemplates = [];
+
+    protected override void Start() => InitFromEditor();
 }
