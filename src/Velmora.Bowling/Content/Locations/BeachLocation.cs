@@ -10,6 +10,9 @@ public static class BeachLocation
 {
     public const string SceneName = CL_Constants.Beach_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Beach", nameof(CL_MainMenuScript.OnIsland), new Color(0.1f, 0.66f, 0.86f),
+        "Beach Location", PrefKeys.BeachHighScore, CL_Constants.Beach_mat_default, () => Build());
+
     private static readonly Color SkyTop = new(0.16f, 0.45f, 0.86f);
     private static readonly Color Horizon = new(0.72f, 0.86f, 0.95f);
     private static readonly Color SeaColor = new(0.05f, 0.42f, 0.6f);

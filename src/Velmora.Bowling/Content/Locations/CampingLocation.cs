@@ -15,6 +15,9 @@ public static class CampingLocation
 {
     public const string SceneName = CL_Constants.Camping_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Camping", nameof(CL_MainMenuScript.OnCamping), new Color(0.36f, 0.66f, 0.3f),
+        "Camping Location", "bowling_camping_highest_score", CL_Constants.Camping_mat_default, () => Build());
+
     public static readonly Vector3 Campfire = new(-6.6f, ScenePieces.GroundY, -17f);
 
     private static readonly Color Dusk = new(0.62f, 0.38f, 0.42f);

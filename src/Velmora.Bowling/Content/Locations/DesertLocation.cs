@@ -15,6 +15,9 @@ public static class DesertLocation
 {
     public const string SceneName = CL_Constants.Desert_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Desert", nameof(CL_MainMenuScript.OnDesert), new Color(0.95f, 0.6f, 0.2f),
+        "Desert Location", "Bowling_desert_highest_score", CL_Constants.Desert_mat_default, () => Build());
+
     private static readonly Color Sand = new(1f, 0.8f, 0.56f);
     private static readonly Color DarkSand = new(0.86f, 0.6f, 0.4f);
     private static readonly Color CactusGreen = new(0.36f, 0.52f, 0.3f);

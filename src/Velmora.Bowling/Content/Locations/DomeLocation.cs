@@ -15,6 +15,9 @@ public static class DomeLocation
 {
     public const string SceneName = CL_Constants.Dome_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Dome", nameof(CL_MainMenuScript.OnDome), new Color(0.9f, 0.45f, 0.6f),
+        "Dome Location", "bowling_dome_highest_score", CL_Constants.Dome_mat_default, () => Build());
+
     /// <summary>How far below its place the arena floor starts.</summary>
     public const float FloorDrop = 6f;
 

@@ -15,6 +15,9 @@ public static class GardenLocation
 {
     public const string SceneName = CL_Constants.Garden_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Garden", nameof(CL_MainMenuScript.OnGarden), new Color(0.55f, 0.78f, 0.25f),
+        "Garden Location", "bowling_garden_highest_score", CL_Constants.Garden_mat_default, () => Build());
+
     /// <summary>The fountain stands on a raised round terrace, so it shows over the pins' hood.</summary>
     private const float TerraceHeight = 2.6f;
     private const float TerraceRadius = 13.5f;

@@ -15,6 +15,9 @@ public static class ScificLocation
 {
     public const string SceneName = CL_Constants.Scific_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Sci-Fi", nameof(CL_MainMenuScript.OnScific), new Color(0.2f, 0.78f, 0.72f),
+        "Scific Location", "bowling_scific_highest_score", CL_Constants.Scific_mat_default, () => Build());
+
     private const float HallHalfWidth = 18f, HallNearZ = 18f, HallFarZ = -72f, CeilingY = 21f;
     private const float FloorY = Ground - 0.02f;
 

@@ -16,6 +16,9 @@ public static class SkyIslandLocation
 {
     public const string SceneName = CL_Constants.Sky_island_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Sky Island", nameof(CL_MainMenuScript.OnBridge), new Color(0.36f, 0.62f, 0.98f),
+        "Sky Island Location", "Bowling_sky_island_highest_score", CL_Constants.Sky_island_mat_default, () => Build());
+
     /// <summary>The main island: an ellipse round the lane.</summary>
     private const float IslandRadiusX = 15f, IslandRadiusZ = 34f, IslandCentreZ = -17f;
 

@@ -16,6 +16,9 @@ public static class SpaceChallengeLocation
 {
     public const string SceneName = CL_Constants.Space_challenge_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Space Challenge", nameof(CL_MainMenuScript.OnSpaceChallenge), new Color(0.62f, 0.34f, 0.92f),
+        "Space Challenge Location", "Bowling_space_challenge_highest_score", CL_Constants.Space_challeng_mat_default, () => Build());
+
     /// <summary>How far the base slides either side of the lane's centre.</summary>
     public const float BaseSway = 1.1f;
     public const float BaseSpeed = 1.3f;

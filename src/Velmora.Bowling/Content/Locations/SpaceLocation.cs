@@ -15,6 +15,9 @@ public static class SpaceLocation
 {
     public const string SceneName = CL_Constants.Space_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Space", nameof(CL_MainMenuScript.OnSpace), new Color(0.32f, 0.3f, 0.82f),
+        "Space Location", "Bowling_space_highest_score", CL_Constants.Space_mat_default, () => Build());
+
     private const float DeckHalfWidth = 8.5f, DeckNearZ = 16f, DeckFarZ = -50f;
     private static readonly Color StationWhite = new(0.86f, 0.88f, 0.92f);
     private static readonly Color StationBlue = new(0.3f, 0.6f, 1f);

@@ -15,6 +15,9 @@ public static class TheaterLocation
 {
     public const string SceneName = CL_Constants.Theater_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Theater", nameof(CL_MainMenuScript.OnTheater), new Color(0.86f, 0.22f, 0.32f),
+        "Theater Location", "Bowling_threater_highest_score", CL_Constants.Theater_mat_default, () => Build());
+
     /// <summary>Degrees a second the revolving stage turns.</summary>
     public const float StageTurnSpeed = 8f;
 

@@ -15,6 +15,9 @@ public static class UnderseaLocation
 {
     public const string SceneName = CL_Constants.Undersea_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Undersea", nameof(CL_MainMenuScript.OnUndersea), new Color(0.08f, 0.5f, 0.7f),
+        "Undersea Location", "bowling_undersea_highest_score", CL_Constants.Undersea_mat_default, () => Build());
+
     /// <summary>How far below its place the sea floor starts.</summary>
     public const float FloorDrop = 9f;
 
