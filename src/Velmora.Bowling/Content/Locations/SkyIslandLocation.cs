@@ -42,10 +42,10 @@ public static class SkyIslandLocation
         RenderSettings.FogEndDistance = 480f;
         RenderSettings.ShadowPlaneY = 0f;
 
-        var sun = Light("Sun", null, new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.96f, 0.86f), 0.8f);
-        Light("Sky light", null, new Vector3(-0.5f, -0.5f, 0.7f), new Color(0.6f, 0.74f, 0.95f), 0.28f, specular: false);
+        var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.96f, 0.86f), 0.8f);
+        Light("Sky light", new Vector3(-0.5f, -0.5f, 0.7f), new Color(0.6f, 0.74f, 0.95f), 0.28f, specular: false);
         // Sunlight thrown back up by the cloud sea: it lights the islands' rocky undersides.
-        Light("Cloud light", null, new Vector3(0.25f, 1f, -0.35f), new Color(0.85f, 0.9f, 1f), 0.5f, specular: false);
+        Light("Cloud light", new Vector3(0.25f, 1f, -0.35f), new Color(0.85f, 0.9f, 1f), 0.5f, specular: false);
         var skyObject = new GameObject("Sky");
         skyObject.AddComponent<SkyModel>(s => { s.Sun = sun; s.SunsetAzimuth = -14f; });
 
@@ -75,7 +75,7 @@ public static class SkyIslandLocation
         };
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.OldWood, wall: new Color(0.45f, 0.32f, 0.2f), kickback: new Color(0.36f, 0.5f, 0.28f),
+            Look = Look(surface: AlleySurfaces.OldWood, wall: new Color(0.45f, 0.32f, 0.2f), kickback: new Color(0.36f, 0.5f, 0.28f),
                 backing: new Color(0.08f, 0.07f, 0.05f)),
             Tour = new[] { flight, approach },
             TourSpeed = 13f,
@@ -107,9 +107,9 @@ public static class SkyIslandLocation
 
     private static void MainIsland(Transform parent)
     {
-        var grass = Painted("Island grass", 0.02f, NatureTextures.Grass());
+        var grass = Painted("Island grass", 0.02f, NatureTextures.Grass(), specularPower: 16f);
         Put("Island top", parent, IslandGround(), grass, Vector3.Zero);
-        var rock = Painted("Island rock", 0.05f);
+        var rock = Painted("Island rock", 0.05f, specularPower: 16f);
         Put("Island underside", parent, PropMeshes.IslandUnderside(41, IslandRadiusX, IslandRadiusZ, 30f, Earth, DeepRock),
             rock, new Vector3(0, Ground - 0.6f, IslandCentreZ));
 
@@ -146,7 +146,7 @@ public static class SkyIslandLocation
             var c = (i % 3) switch { 0 => new Color(1f, 0.85f, 0.3f), 1 => new Color(1f, 0.5f, 0.65f), _ => new Color(0.95f, 0.95f, 1f) };
             props.Add(ShapeMeshes.Sphere(0.12f, 5, 3, c), new Vector3(x, GroundAt(x, z) + 0.12f, z));
         }
-        var mat = Painted("Island props", 0.05f);
+        var mat = Painted("Island props", 0.05f, specularPower: 16f);
         var go = Put("Island props", parent, props.ToMesh("Island props"), mat, Vector3.Zero);
         go.GetComponent<MeshRenderer>()!.CastShadow = false;
     }
@@ -209,7 +209,7 @@ public static class SkyIslandLocation
 
     private static void FarIslands(Transform parent)
     {
-        var rock = Painted("Far rock", 0.04f);
+        var rock = Painted("Far rock", 0.04f, specularPower: 16f);
         var props = new Batch();
 
         // The island the bridge reaches: pines, a little shrine and a waterfall off its side.
@@ -246,7 +246,7 @@ public static class SkyIslandLocation
             props.Add(PropMeshes.Blob(510 + i, s, Earth, 0.3f), islets[i] + new Vector3(0, -s * 0.9f, 0), scale: new Vector3(1.3f, 1.2f, 1f));
             if (i % 2 == 0) props.Add(PropMeshes.Tree(520 + i, s * 1.2f, Leaves), islets[i] + new Vector3(0, s * 0.2f, 0));
         }
-        Put("Far islands", parent, props.ToMesh("Far islands"), Painted("Far islands", 0.03f), Vector3.Zero);
+        Put("Far islands", parent, props.ToMesh("Far islands"), Painted("Far islands", 0.03f, specularPower: 16f), Vector3.Zero);
 
         // A ribbon of water falling off the second island's side into the clouds.
         var fall = Put("Waterfall", parent, Waterfall(3.2f, 26f), new Material("Waterfall")
@@ -327,7 +327,7 @@ public static class SkyIslandLocation
                 b.Add(ShapeMeshes.Box(0.5f, 0.14f, 0.5f, post), foot with { Y = ground + 2.35f });
                 lanternAt.Add(foot with { Y = ground + 2.7f });
             }
-        Put("Rope bridge", parent, b.ToMesh("Rope bridge"), Painted("Rope bridge", 0.04f, doubleSided: false), Vector3.Zero);
+        Put("Rope bridge", parent, b.ToMesh("Rope bridge"), Painted("Rope bridge", 0.04f, doubleSided: false, specularPower: 16f), Vector3.Zero);
 
         var lights = new Batch();
         foreach (var p in lanternAt) lights.Add(ShapeMeshes.Sphere(0.26f, 8, 6, new Color(1f, 0.78f, 0.38f)), p);
