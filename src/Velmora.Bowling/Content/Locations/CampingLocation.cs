@@ -25,10 +25,7 @@ public static class CampingLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.36f, 0.3f, 0.4f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Dusk;
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 210f;
+        LocationKit.Fog(35f, 210f, Dusk);
         RenderSettings.ShadowStrength = 0.45f;
         var sky = RenderSettings.Sky;
         sky.Enabled = true;

@@ -30,22 +30,17 @@ public static class DesertLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 40f;
-        RenderSettings.FogEndDistance = 760f;
+        Fog(40f, 760f);
         RenderSettings.ShadowPlaneY = 0f;
 
         var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.93f, 0.8f), 0.85f);
         Light("Sand light", new Vector3(-0.4f, -0.3f, 0.8f), new Color(1f, 0.78f, 0.6f), 0.25f, specular: false);
 
         var scenery = new GameObject("Scenery");
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
-        sunset.SetActive(false);
+        var (noon, sunset) = DaySets();
 
         var shimmer = Shimmer(noon.Transform);
-        var skyObject = new GameObject("Sky");
-        skyObject.AddComponent<SkyModel>(s => { s.Sun = sun; s.SunsetAzimuth = 20f; });
+        var skyObject = Sky(sun, sunsetAzimuth: 20f);
         skyObject.AddComponent<CL_HazeScript>(h => h.band = shimmer);
 
         Dunes(scenery.Transform);

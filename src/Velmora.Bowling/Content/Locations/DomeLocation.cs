@@ -27,9 +27,7 @@ public static class DomeLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 70f;
-        RenderSettings.FogEndDistance = 260f;
+        LocationKit.Fog(70f, 260f);
 
         var sun = LocationKit.Light("Sun", new Vector3(0.2f, -0.8f, -0.5f), Color.White, 0.8f);
         LocationKit.Light("Floodlights", new Vector3(-0.25f, -0.75f, -0.6f), new Color(0.85f, 0.9f, 1f), 0.45f);
@@ -49,8 +47,7 @@ public static class DomeLocation
         });
         dome.Transform.Position = new Vector3(Middle.X, DomeCentreY, Middle.Z);
         var rig = new GameObject("Light ring");
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
+        var (noon, sunset) = LocationKit.DaySets(hideSunset: false);
         LightRing(rig.Transform, noon.Transform, sunset.Transform);
         var screens = Screens(hall.Transform);
 
@@ -62,18 +59,10 @@ public static class DomeLocation
             SunsetSetup = sunset,
             EnableSunSunset = true,
         });
-        lane.Controller.noCameraTour = false;
-        lane.Controller.hasLowerFloor = true;
-        floor.AddComponent<CL_MoveLowerFloorScript>(m =>
-        {
-            m.player = lane.Controller;
-            m.waitBeforeMove = 0.6f;
-            m.moveTime = 2f;
-            m.toLoc = Vector3.Zero;
-        });
+        LocationKit.LowerFloor(lane, floor, Vector3.Zero, wait: 0.6f, moveTime: 2f);
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -15f, -60f), new Vector3(40f, 0f, 10f));
-        show.AddComponent<CL_DomeFireworkSetupScript>(s => s.deactivedObjs = new GameObject?[] { dome, rig, noon, sunset, screens });
+        LocationKit.Fireworks<CL_DomeFireworkSetupScript>(lane, new Vector3(0, -15f, -60f), new Vector3(40f, 0f, 10f),
+            s => s.deactivedObjs = new GameObject?[] { dome, rig, noon, sunset, screens });
         LocationKit.DressAlley(lane);
         return lane;
     }

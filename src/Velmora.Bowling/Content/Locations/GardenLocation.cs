@@ -29,9 +29,7 @@ public static class GardenLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 80f;
-        RenderSettings.FogEndDistance = 300f;
+        LocationKit.Fog(80f, 300f);
 
         var sun = LocationKit.Light("Sun", new Vector3(0.25f, -0.8f, -0.5f), Color.White, 0.8f);
         LocationKit.Light("Sky light", new Vector3(-0.4f, -0.6f, 0.7f), new Color(0.6f, 0.72f, 0.9f), 0.3f, specular: false);
@@ -42,8 +40,7 @@ public static class GardenLocation
         var blocking = new List<GameObject>();
         Beds(garden.Transform);
         Hedges(garden.Transform, blocking);
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
+        var (noon, sunset) = LocationKit.DaySets(hideSunset: false);
         Lamps(garden.Transform, noon.Transform, sunset.Transform);
         FountainWithWater(garden.Transform);
         Trees(garden.Transform, blocking);
@@ -69,8 +66,8 @@ public static class GardenLocation
             SunsetSetup = sunset,
             EnableSunSunset = true,
         });
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -12f, -100f), new Vector3(50f, 0f, 16f));
-        show.AddComponent<CL_GardenFireworkSetupScript>(s => s.deactivedObjs = blocking.Select(g => (GameObject?)g).ToArray());
+        LocationKit.Fireworks<CL_GardenFireworkSetupScript>(lane, new Vector3(0, -12f, -100f), new Vector3(50f, 0f, 16f),
+            s => s.deactivedObjs = blocking.Select(g => (GameObject?)g).ToArray());
         LocationKit.DressAlley(lane);
         return lane;
     }

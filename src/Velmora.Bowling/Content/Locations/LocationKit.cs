@@ -21,6 +21,24 @@ internal static class LocationKit
     public const float FootprintNearZ = 14.5f;
     public const float FootprintFarZ = LaneGeometry.PitBackZ - 1.5f;
 
+    /// <summary>Fog from <paramref name="start"/> to <paramref name="end"/>, in <paramref name="color"/> where one is given (else the sky's).</summary>
+    public static void Fog(float start, float end, Color? color = null)
+    {
+        RenderSettings.Fog = true;
+        if (color is { } c) RenderSettings.FogColor = c;
+        RenderSettings.FogStartDistance = start;
+        RenderSettings.FogEndDistance = end;
+    }
+
+    /// <summary>The noon and sunset sets the time-of-day switch swaps between; the sunset one starts hidden where asked.</summary>
+    public static (GameObject Noon, GameObject Sunset) DaySets(bool hideSunset = true)
+    {
+        var noon = new GameObject("NoonSetup");
+        var sunset = new GameObject("SunsetSetup");
+        if (hideSunset) sunset.SetActive(false);
+        return (noon, sunset);
+    }
+
     public static GameObject Put(string name, Transform? parent, Mesh mesh, Material material, Vector3? position = null,
         Vector3? euler = null, Vector3? scale = null)
     {

@@ -31,10 +31,7 @@ public static class ScificLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.05f, 0.04f, 0.12f);
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 170f;
+        Fog(35f, 170f, new Color(0.05f, 0.04f, 0.12f));
         RenderSettings.AmbientLight = new Color(0.3f, 0.3f, 0.4f);
         RenderSettings.ShadowPlaneY = 0f;
         RenderSettings.ShadowStrength = 0.6f;

@@ -37,21 +37,16 @@ public static class SkyIslandLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 70f;
-        RenderSettings.FogEndDistance = 480f;
+        Fog(70f, 480f);
         RenderSettings.ShadowPlaneY = 0f;
 
         var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.96f, 0.86f), 0.8f);
         Light("Sky light", new Vector3(-0.5f, -0.5f, 0.7f), new Color(0.6f, 0.74f, 0.95f), 0.28f, specular: false);
         // Sunlight thrown back up by the cloud sea: it lights the islands' rocky undersides.
         Light("Cloud light", new Vector3(0.25f, 1f, -0.35f), new Color(0.85f, 0.9f, 1f), 0.5f, specular: false);
-        var skyObject = new GameObject("Sky");
-        skyObject.AddComponent<SkyModel>(s => { s.Sun = sun; s.SunsetAzimuth = -14f; });
+        var skyObject = Sky(sun, sunsetAzimuth: -14f);
 
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
-        sunset.SetActive(false);
+        var (noon, sunset) = DaySets();
 
         var scenery = new GameObject("Scenery");
         MainIsland(scenery.Transform);
@@ -166,42 +161,26 @@ public static class SkyIslandLocation
         return Ground + hills * (1 - Smooth(0.8f, 1f, e)) - 0.6f * Smooth(0.86f, 1f, e);
     }
 
-    /// <summary>The grass round the lane: a grid clipped to the island's ellipse, with a hole under the lane.</summary>
+    /// <summary>The grass round the lane: the kit's ground with a hole under the lane, its rim pulled in to the island's ellipse.</summary>
     private static Mesh IslandGround()
     {
-        const float hx = 4.75f, zNear = 14.5f, zFar = -44.6f;
-        var xs = Lines(-IslandRadiusX, -hx, 7).Concat(Lines(hx, IslandRadiusX, 7)).Distinct().OrderBy(v => v).ToArray();
-        var zs = Lines(IslandCentreZ - IslandRadiusZ, zFar, 4).Concat(Lines(zFar, zNear, 30)).Concat(Lines(zNear, IslandCentreZ + IslandRadiusZ, 2))
+        var xs = Lines(-IslandRadiusX, -HoleHalfWidth, 7).Concat(Lines(HoleHalfWidth, IslandRadiusX, 7)).Distinct().OrderBy(v => v).ToArray();
+        var zs = Lines(IslandCentreZ - IslandRadiusZ, HoleFarZ, 4).Concat(Lines(HoleFarZ, HoleNearZ, 30)).Concat(Lines(HoleNearZ, IslandCentreZ + IslandRadiusZ, 2))
             .Distinct().OrderBy(v => v).ToArray();
-        var b = new MeshBuilder(xs.Length * zs.Length) { HasColors = true };
-        var index = new int[xs.Length, zs.Length];
-        for (int i = 0; i < xs.Length; i++)
-            for (int j = 0; j < zs.Length; j++)
+        return GroundMesh("Island ground", xs, zs, (x, z) =>
+        {
+            float ex = x / IslandRadiusX, ez = (z - IslandCentreZ) / IslandRadiusZ;
+            float e = MathF.Sqrt(ex * ex + ez * ez);
+            if (e > 1f)
             {
-                float x = xs[i], z = zs[j];
-                float ex = x / IslandRadiusX, ez = (z - IslandCentreZ) / IslandRadiusZ;
-                float e = MathF.Sqrt(ex * ex + ez * ez);
-                if (e > 1f)
-                {
-                    x /= e;
-                    z = IslandCentreZ + (z - IslandCentreZ) / e;
-                }
-                float y = GroundAt(x, z);
-                float patch = 0.5f + 0.5f * Noise.Fbm(new Vector3(x * 0.08f, 1, z * 0.08f), 2, 11);
-                var c = Color.Lerp(Grass, new Color(0.72f, 0.86f, 0.5f), patch * 0.6f);
-                c = Color.Lerp(c, new Color(0.8f, 0.7f, 0.55f), Smooth(0.9f, 1f, e));
-                index[i, j] = b.Add(new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / 5f, z / 5f), c);
+                x /= e;
+                z = IslandCentreZ + (z - IslandCentreZ) / e;
             }
-        for (int i = 0; i + 1 < xs.Length; i++)
-            for (int j = 0; j + 1 < zs.Length; j++)
-            {
-                float cx = (xs[i] + xs[i + 1]) / 2, cz = (zs[j] + zs[j + 1]) / 2;
-                if (MathF.Abs(cx) < hx && cz > zFar && cz < zNear) continue;
-                b.Quad(index[i, j], index[i + 1, j], index[i + 1, j + 1], index[i, j + 1]);
-            }
-        var mesh = b.ToMesh("Island ground");
-        mesh.RecalculateNormals();
-        return mesh;
+            float patch = 0.5f + 0.5f * Noise.Fbm(new Vector3(x * 0.08f, 1, z * 0.08f), 2, 11);
+            var c = Color.Lerp(Grass, new Color(0.72f, 0.86f, 0.5f), patch * 0.6f);
+            c = Color.Lerp(c, new Color(0.8f, 0.7f, 0.55f), Smooth(0.9f, 1f, e));
+            return (new Vector3(x, GroundAt(x, z), z), new Vector2(x / 5f, z / 5f), c);
+        });
     }
 
     private static IEnumerable<float> Lines(float from, float to, int steps)

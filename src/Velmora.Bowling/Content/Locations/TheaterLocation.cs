@@ -31,10 +31,7 @@ public static class TheaterLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.3f, 0.22f, 0.22f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Dark;
-        RenderSettings.FogStartDistance = 50f;
-        RenderSettings.FogEndDistance = 170f;
+        LocationKit.Fog(50f, 170f, Dark);
         RenderSettings.ShadowStrength = 0.55f;
 
         // Front-of-house lights from high behind the stalls, a cool side wash and a warm back light.
@@ -59,10 +56,9 @@ public static class TheaterLocation
             Tour = new[] { tour },
             TourSpeed = 9f,
         });
-        foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Dark;
+        LocationKit.ClearColor(lane, Dark);
         if (lane.TourCamera is { } tourCam)
         {
-            tourCam.GetComponent<Camera>()!.ClearColor = Dark;
             var wipe = new GameObject("House lights down", tourCam.Transform);
             wipe.AddComponent<HalftoneTransition>(h => { h.delay = 0.25f; h.duration = 1.3f; h.color = Dark; h.from = new Vector2(0f, 1f); });
         }

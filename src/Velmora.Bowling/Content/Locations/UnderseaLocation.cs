@@ -26,10 +26,7 @@ public static class UnderseaLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.3f, 0.42f, 0.48f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Water;
-        RenderSettings.FogStartDistance = 18f;
-        RenderSettings.FogEndDistance = 115f;
+        LocationKit.Fog(18f, 115f, Water);
         RenderSettings.ShadowStrength = 0.35f;
         // No sky dome: the little open water in view is the fog's own colour, left by the cameras' clear.
 
@@ -47,20 +44,12 @@ public static class UnderseaLocation
         {
             Look = LocationKit.Look(new Color(0.5f, 0.46f, 0.38f), new Color(0.18f, 0.48f, 0.5f), hood: new Color(0.8f, 0.96f, 1f), gutter: new Color(0.25f, 0.36f, 0.4f)),
         });
-        foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Water;
+        LocationKit.ClearColor(lane, Water);
         // The rising floor starts play, not the one-second delay: one first frame, once the floor is in place.
-        lane.Controller.noCameraTour = false;
-        lane.Controller.hasLowerFloor = true;
-        seabed.AddComponent<CL_MoveLowerFloorScript>(m =>
-        {
-            m.player = lane.Controller;
-            m.waitBeforeMove = 0.8f;
-            m.moveTime = 2.2f;
-            m.toLoc = Vector3.Zero;
-        });
+        LocationKit.LowerFloor(lane, seabed, Vector3.Zero, wait: 0.8f, moveTime: 2.2f);
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -14f, -75f), new Vector3(44f, 0f, 12f));
-        show.AddComponent<CL_UnderseaFireworkSetupScript>(s => s.waterFX = waterFx);
+        var show = LocationKit.Fireworks<CL_UnderseaFireworkSetupScript>(lane, new Vector3(0, -14f, -75f), new Vector3(44f, 0f, 12f),
+            s => s.waterFX = waterFx);
         show.AddComponent<AmbienceFade>(f =>
         {
             f.ambient = new Color(0.1f, 0.14f, 0.2f);
