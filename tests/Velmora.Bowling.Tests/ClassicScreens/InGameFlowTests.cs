@@ -61,8 +61,8 @@ public class InGameFlowTests : InGameTest
     {
         SceneCatalog.RegisterAll(Engine.Scenes, CL_Constants.MainMenu_scene);
         _ = CL_Manager.Instance;
-        Assert.Equal(11, LocationCatalog.All.Count);
-        foreach (var loc in LocationCatalog.All)
+        Assert.Equal(11, ClassicLocations.All.Count);
+        foreach (var loc in ClassicLocations.All)
         {
             Engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
             Frames(2);
