@@ -117,6 +117,14 @@ public sealed partial class AlleyGroupGenerator
 
     public int getNumberLevels(int group) => getSecttionGroup(group).Length;
 
+    /// <summary>The number of levels of a group without a generator at hand; groups other than 2 and 3 are group 1.</summary>
+    public static int LevelsInGroup(int group) => group switch
+    {
+        3 => ChallengingLabels.Length,
+        2 => HarderLabels.Length,
+        _ => EasyLabels.Length,
+    };
+
     /// <summary>The group's name for a 1-based level of it, or "Invalid Group" for a level it does not have.</summary>
     public string getGroupName(int group, int level)
     {
