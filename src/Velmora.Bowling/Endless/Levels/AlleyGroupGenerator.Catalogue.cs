@@ -1,4 +1,5 @@
 using System.Text;
+using Velmora.Bowling;
 using Velmora.Platform;
 
 namespace Velmora.EndlessBowling;
@@ -10,8 +11,6 @@ public sealed partial class AlleyGroupGenerator
     public const string difficulty_group_2 = "Harder";
     public const string difficulty_group_3 = "Challenging";
 
-    public const string NoStaticObstacle = "StaticObstacle";
-    public const string NoDynamicObstacle = "DynamicObstacle";
     public const string InvalidGroup = "Invalid Group";
 
     public static class Constants
@@ -84,7 +83,7 @@ public sealed partial class AlleyGroupGenerator
         for (int s = 0; s < cells.Length; s++)
         {
             string alley = course[s], pinSet = Constants.DefaultPinSet;
-            string staticObstacle = NoStaticObstacle, dynamicObstacle = NoDynamicObstacle;
+            string staticObstacle = CL_App.Constants.DefaultStaticObstacleName, dynamicObstacle = CL_App.Constants.DefaultDynamicObstacleName;
             foreach (string token in cells[s].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 string word = token.Trim('(', ')');

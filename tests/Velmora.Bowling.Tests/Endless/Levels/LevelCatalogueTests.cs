@@ -6,6 +6,9 @@ namespace Velmora.Bowling.Tests.Endless.Levels;
 
 public class LevelCatalogueTests : EngineTest
 {
+    private const string NoStaticObstacle = "StaticObstacle";
+    private const string NoDynamicObstacle = "DynamicObstacle";
+
     private static readonly string[] Alleys =
     [
         "alley_normal", "alley_narrow", "alley_arrow_shape", "alley_curve_base_in_middle", "alley_gap_panel",
