@@ -3,6 +3,21 @@ using Velmora.Platform;
 namespace Velmora.EndlessBowling;
 
 /// <summary>The endless game's in-game menu: its buttons, the pin-count and strike call-outs.</summary>
+/// <remarks>Only the calls the rolling ball makes exist so far; the screens behind them come later.</remarks>
 public sealed class InGameMenu : Component
 {
+    public void gameReady(bool flag) { }
+
+    public bool isShowingLevel() => false;
+
+    /// <summary>Opens the level screen of the common menu.</summary>
+    public void OpenLevels() { }
+
+    public void OpenHelp() { }
+
+    public void ShowGameOver() { }
+
+    public void showIngameButtons() { }
+
+    public void hideIngameButtons() { }
 }
