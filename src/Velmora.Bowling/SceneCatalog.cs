@@ -13,9 +13,7 @@ public static class SceneCatalog
     private static readonly (string Name, Action Build)[] scenes = Collect(
     [
         (CL_Constants.MainMenu_scene, MainMenuScene.Build),
-        (CL_Constants.Beach_scene, () => Content.Locations.BeachLocation.Build()),
-        .. Content.Locations.ClassicLocationsA.Locations.Select(l => (l.Name, Builder(l.Build))),
-        .. Content.Locations.ClassicLocationsB.Locations.Select(l => (l.Name, Builder(l.Build))),
+        .. Content.Locations.ClassicLocations.All.Select(l => (l.Scene, Builder(l.Build))),
     ]);
 
     private static Action Builder(Func<Content.Lane.LaneScene> build) => () => build();

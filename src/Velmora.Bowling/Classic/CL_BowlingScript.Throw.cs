@@ -207,6 +207,7 @@ public sealed partial class CL_BowlingScript
         }
         hasThrow = true;
         LastThrow = command;
+        splitHalves.Clear();
         if (manager is { soundOn: true } && audioSource is not null)
         {
             var sounds = CL_SoundManager.Instance;
@@ -377,15 +378,20 @@ public sealed partial class CL_BowlingScript
         var v = ball.GetComponent<Rigidbody>()?.GetPointVelocity(p) ?? Vector3.Zero;
         GameObject.DestroyImmediate(ball);
         m_ball = null;
+        splitHalves.Clear();
         MakeHalf(splitBallLeft, p - new Vector3(0.5f, 0, 0), v, -15f);
         MakeHalf(splitBallRight, p + new Vector3(0.5f, 0, 0), v, 15f);
         m_ballLifeTimer?.Cancel();
         m_ballLifeTimer = Timers.Add(m_plitBallLifeTime, OnEndBallLifeTime, this);
     }
 
+    /// <summary>The halves of the last split ball, while they roll.</summary>
+    public readonly List<GameObject> splitHalves = new();
+
     private void MakeHalf(GameObject template, Vector3 at, Vector3 v, float push)
     {
         var half = GameObject.Instantiate(template, at, template.Transform.Rotation);
+        splitHalves.Add(half);
         if (half.GetComponent<CL_BallScript>() is { } script)
         {
             script.bowlingScript = this;

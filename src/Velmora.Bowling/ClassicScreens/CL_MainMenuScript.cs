@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Platform;
 using Velmora.Platform.Services;
 using Velmora.Platform.UI;
@@ -49,7 +50,7 @@ public sealed class CL_MainMenuScript : Component
     /// <summary>Tells once per start that the saved data was restored, lost or cannot be saved.</summary>
     public GameObject? savedDataNotice;
     public UILabel? savedDataNoticeText;
-    /// <summary>One label per location, in <see cref="LocationCatalog"/> order: the high-score window's rows.</summary>
+    /// <summary>One label per location, in <see cref="ClassicLocations"/> order: the high-score window's rows.</summary>
     public UILabel?[] highScoreLabels = [];
     /// <summary>One label per location card of the location window, in catalogue order.</summary>
     public UILabel?[] locationBestLabels = [];
@@ -236,24 +237,11 @@ public sealed class CL_MainMenuScript : Component
 
     public void OnScific() => LoadLocation(CL_Constants.Scific_scene);
 
-    /// <summary>The handler of a location scene's button, by scene name.</summary>
-    public Action? LocationHandler(string scene) => scene switch
-    {
-        CL_Constants.Undersea_scene => OnUndersea,
-        CL_Constants.Beach_scene => OnIsland,
-        CL_Constants.Garden_scene => OnGarden,
-        CL_Constants.Dome_scene => OnDome,
-        CL_Constants.Camping_scene => OnCamping,
-        CL_Constants.Desert_scene => OnDesert,
-        CL_Constants.Space_scene => OnSpace,
-        CL_Constants.Theater_scene => OnTheater,
-        CL_Constants.Space_challenge_scene => OnSpaceChallenge,
-        CL_Constants.Sky_island_scene => OnBridge,
-        CL_Constants.Scific_scene => OnScific,
-        _ => null,
-    };
+    /// <summary>The handler of a location scene's button: the one its catalogue entry names.</summary>
+    public Action? LocationHandler(string scene)
+        => ClassicLocations.Of(scene) is { } loc ? (Action)Delegate.CreateDelegate(typeof(Action), this, loc.Handler) : null;
 
-    private void LoadLocation(string scene) => LoadOrComingSoon(scene, LocationCatalog.Of(scene)?.Title ?? scene);
+    private void LoadLocation(string scene) => LoadOrComingSoon(scene, ClassicLocations.Of(scene)?.Title ?? scene);
 
     /// <summary>Shows the loading banner and loads the scene; a scene the game does not have yet gets the coming-soon panel.</summary>
     private void LoadOrComingSoon(string scene, string title)
@@ -293,17 +281,17 @@ public sealed class CL_MainMenuScript : Component
     private void FillHighScores()
     {
         var m = Manager;
-        for (int i = 0; i < highScoreLabels.Length && i < LocationCatalog.All.Count; i++)
-            if (highScoreLabels[i] is { } label) label.Text = LocationCatalog.All[i].HighScore(m).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < highScoreLabels.Length && i < ClassicLocations.All.Count; i++)
+            if (highScoreLabels[i] is { } label) label.Text = m.HighScoreOf(ClassicLocations.All[i].Scene).ToString(CultureInfo.InvariantCulture);
     }
 
     private void FillLocationBests()
     {
         var m = Manager;
-        for (int i = 0; i < locationBestLabels.Length && i < LocationCatalog.All.Count; i++)
+        for (int i = 0; i < locationBestLabels.Length && i < ClassicLocations.All.Count; i++)
         {
             if (locationBestLabels[i] is not { } label) continue;
-            int best = LocationCatalog.All[i].HighScore(m);
+            int best = m.HighScoreOf(ClassicLocations.All[i].Scene);
             label.Text = best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) : NoBestText;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Platform;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
@@ -21,9 +22,9 @@ public static partial class MainMenuScene
         grid.Place(new Vector2(0.5f, 1), new Vector2(0, -510), new Vector2(632, 870));
         grid.GameObject.AddComponent<UIGrid>(g => { g.CellSize = new Vector2(306, 132); g.Spacing = new Vector2(18, 14); g.Columns = 2; });
 
-        var bests = new UILabel?[LocationCatalog.All.Count];
-        for (int i = 0; i < LocationCatalog.All.Count; i++)
-            bests[i] = LocationCard(grid.Transform, menu, LocationCatalog.All[i]);
+        var bests = new UILabel?[ClassicLocations.All.Count];
+        for (int i = 0; i < ClassicLocations.All.Count; i++)
+            bests[i] = LocationCard(grid.Transform, menu, ClassicLocations.All[i]);
         menu.locationBestLabels = bests;
 
         var back = MenuKit.Button("Back", popup.Transform, "BACK", MenuColors.Slate, new Vector2(280, 100), menu.OnSelectLocationBack, 42f, Icons.Back);
@@ -31,19 +32,19 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A location's card: its name and best score on its colour; a press ticks it and loads the location.</summary>
-    private static UILabel LocationCard(Transform grid, CL_MainMenuScript menu, LocationInfo loc)
+    private static UILabel LocationCard(Transform grid, CL_MainMenuScript menu, ClassicLocation loc)
     {
-        var card = MenuKit.Panel(loc.Scene, grid, MenuColors.Darker(loc.Color, 0.6f), 26f);
+        var card = MenuKit.Panel(loc.Scene, grid, MenuColors.Darker(loc.CardColor, 0.6f), 26f);
         card.ShadowOffset = new Vector2(0, -6);
-        var face = MenuKit.Panel("Face", card.Transform, loc.Color, 26f);
+        var face = MenuKit.Panel("Face", card.Transform, loc.CardColor, 26f);
         face.Rect.Stretch();
         face.Rect.SizeDelta = new Vector2(0, -7);
         face.Rect.AnchoredPosition = new Vector2(0, 3.5f);
-        face.OutlineColor = MenuColors.Lighter(loc.Color, 0.45f);
+        face.OutlineColor = MenuColors.Lighter(loc.CardColor, 0.45f);
         face.OutlineWidth = 3f;
         var pin = MenuKit.Icon("Pin", face.Transform, Icons.Pin, 96, new Color(1, 1, 1, 0.22f));
         pin.Rect.Place(new Vector2(1, 0.5f), new Vector2(-40, -6), new Vector2(96, 96));
-        var title = MenuKit.Title("Title", face.Transform, loc.Title.ToUpperInvariant(), 38f, MenuColors.Darker(loc.Color, 0.4f));
+        var title = MenuKit.Title("Title", face.Transform, loc.Title.ToUpperInvariant(), 38f, MenuColors.Darker(loc.CardColor, 0.4f));
         title.Alignment = TextAlignment.MiddleLeft;
         Band(title.Rect, 0.44f, 0.94f, 0.07f, 0.93f);
         var best = MenuKit.Label("Best", face.Transform, CL_MainMenuScript.NoBestText, 26f, MenuColors.Gold, FontWeight.Black, TextAlignment.MiddleLeft);
@@ -71,13 +72,13 @@ public static partial class MainMenuScene
     {
         var popup = MenuKit.Window("HighScoreWindow", parent, "HIGH SCORES", new Vector2(620, 1080), MenuColors.Orange, out var window);
         menu.highScoreWindow = window;
-        var labels = new UILabel?[LocationCatalog.All.Count];
-        for (int i = 0; i < LocationCatalog.All.Count; i++)
+        var labels = new UILabel?[ClassicLocations.All.Count];
+        for (int i = 0; i < ClassicLocations.All.Count; i++)
         {
-            var loc = LocationCatalog.All[i];
+            var loc = ClassicLocations.All[i];
             var row = MenuKit.Panel("Row_" + loc.Scene, popup.Transform, i % 2 == 0 ? MenuColors.WindowInnerLight : MenuColors.WindowInner, 20f);
             row.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -92 - i * 70), new Vector2(560, 62));
-            var chip = MenuKit.Panel("Chip", row.Transform, loc.Color, 14f);
+            var chip = MenuKit.Panel("Chip", row.Transform, loc.CardColor, 14f);
             chip.Rect.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(28, 28));
             var name = MenuKit.Label("Name", row.Transform, loc.Title, 32f, Color.White, FontWeight.Bold, TextAlignment.MiddleLeft);
             Band(name.Rect, 0, 1, 0.11f, 0.7f);

@@ -3,11 +3,27 @@ using Velmora.Platform;
 namespace Velmora.EndlessBowling;
 
 /// <summary>The endless game's in-game menu: its buttons, the pin-count and strike call-outs.</summary>
+/// <remarks>Only the calls the rolling ball and the course make exist so far; the screens behind them come later.</remarks>
 public sealed class InGameMenu : Component
 {
-    // Until the real menu arrives: the last call-out, so a course's reports can be followed.
+    // Until the real call-outs: the last one asked for, so a course's reports can be followed.
     public int m_shownPinCount = -1;
     public int m_shownStrikes;
+
+    public void gameReady(bool flag) { }
+
+    public bool isShowingLevel() => false;
+
+    /// <summary>Opens the level screen of the common menu.</summary>
+    public void OpenLevels() { }
+
+    public void OpenHelp() { }
+
+    public void ShowGameOver() { }
+
+    public void showIngameButtons() { }
+
+    public void hideIngameButtons() { }
 
     public void showPinCount(int pinFallen) => m_shownPinCount = pinFallen;
 

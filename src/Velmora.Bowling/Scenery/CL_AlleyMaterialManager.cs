@@ -24,20 +24,8 @@ public sealed class CL_AlleyMaterialManager : SingletonPerfect<CL_AlleyMaterialM
     public Dictionary<string, string> m_currentMats = new();
     public int m_numScenes = NumScenes;
 
-    private static readonly (string Scene, string Material)[] Defaults =
-    {
-        (CL_Constants.Beach_scene, CL_Constants.Beach_mat_default),
-        (CL_Constants.Camping_scene, CL_Constants.Camping_mat_default),
-        (CL_Constants.Desert_scene, CL_Constants.Desert_mat_default),
-        (CL_Constants.Dome_scene, CL_Constants.Dome_mat_default),
-        (CL_Constants.Garden_scene, CL_Constants.Garden_mat_default),
-        (CL_Constants.Scific_scene, CL_Constants.Scific_mat_default),
-        (CL_Constants.Sky_island_scene, CL_Constants.Sky_island_mat_default),
-        (CL_Constants.Space_challenge_scene, CL_Constants.Space_challeng_mat_default),
-        (CL_Constants.Space_scene, CL_Constants.Space_mat_default),
-        (CL_Constants.Undersea_scene, CL_Constants.Undersea_mat_default),
-        (CL_Constants.Theater_scene, CL_Constants.Theater_mat_default),
-    };
+    private static IEnumerable<(string Scene, string Material)> Defaults
+        => Content.Locations.ClassicLocations.All.Select(l => (l.Scene, l.DefaultSurface));
 
     private static string OpenScene => Scenes.ActiveSceneName;
 

@@ -1,4 +1,5 @@
 using Velmora.Bowling;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Platform;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Services;
@@ -7,30 +8,9 @@ public sealed partial class CL_Manager
 {
     public const string ShareText = "CHECK OUT THIS GREAT GAME";
 
-    private ref int HighScore(int location)
-    {
-        switch (location)
-        {
-            case 0: return ref bowling_beach_highest_score;
-            case 1: return ref bowling_sky_island_highest_score;
-            case 2: return ref bowling_scific_highest_score;
-            case 3: return ref bowling_desert_highest_score;
-            case 4: return ref bowling_space_challenge_highest_score;
-            case 5: return ref bowling_space_highest_score;
-            case 6: return ref bowling_theater_highest_score;
-            case 7: return ref bowling_undersea_highest_score;
-            case 8: return ref bowling_dome_highest_score;
-            case 9: return ref bowling_camping_highest_score;
-            default: return ref bowling_garden_highest_score;
-        }
-    }
+    private ref int HighScore(int location) => ref highScores[location];
 
-    private static int LocationOf(string scene)
-    {
-        for (int i = 0; i < PrefKeys.HighScores.Count; i++)
-            if (PrefKeys.HighScores[i].Scene == scene) return i;
-        return -1;
-    }
+    private static int LocationOf(string scene) => ClassicLocations.IndexOf(scene);
 
     /// <summary>Saves all eleven high scores.</summary>
     public void SaveBowlingScore()
@@ -54,11 +34,14 @@ public sealed partial class CL_Manager
         for (int i = 0; i < PrefKeys.HighScores.Count; i++) HighScore(i) = SavedRead.Int(PrefKeys.HighScores[i].Key, 0);
     }
 
-    public int GetHighestScoreCurrentLevel()
+    /// <summary>The best game kept for a location scene; 0 for any other scene.</summary>
+    public int HighScoreOf(string scene)
     {
-        int loc = LocationOf(Scenes.ActiveSceneName);
+        int loc = LocationOf(scene);
         return loc < 0 ? 0 : HighScore(loc);
     }
+
+    public int GetHighestScoreCurrentLevel() => HighScoreOf(Scenes.ActiveSceneName);
 
     public void GetBowlingHigestScore(out int score, out int strike)
     {
@@ -79,21 +62,7 @@ public sealed partial class CL_Manager
     // ---- services ----
 
     /// <summary>The leaderboard of a location scene; three blanks for any other scene.</summary>
-    public static string GetLeaderboardName(string scene) => scene switch
-    {
-        CL_Constants.Space_scene => "Space Location",
-        CL_Constants.Beach_scene => "Beach Location",
-        CL_Constants.Desert_scene => "Desert Location",
-        CL_Constants.Sky_island_scene => "Sky Island Location",
-        CL_Constants.Scific_scene => "Scific Location",
-        CL_Constants.Undersea_scene => "Undersea Location",
-        CL_Constants.Space_challenge_scene => "Space Challenge Location",
-        CL_Constants.Garden_scene => "Garden Location",
-        CL_Constants.Dome_scene => "Dome Location",
-        CL_Constants.Camping_scene => "Camping Location",
-        CL_Constants.Theater_scene => "Theater Location",
-        _ => "   ",
-    };
+    public static string GetLeaderboardName(string scene) => ClassicLocations.Of(scene)?.Leaderboard ?? "   ";
 
     /// <summary>The achievement a game with this many strikes earns, or null.</summary>
     public static string? GetAchievementName(int strikes) => strikes switch

@@ -1,3 +1,4 @@
+using Velmora.Bowling.Content.Locations;
 using Velmora.Bowling;
 using Velmora.Platform;
 
@@ -37,17 +38,22 @@ public sealed partial class CL_Manager : SingletonPerfect<CL_Manager>
     public bool musicOn = true;
     public bool tiltAllowed;
 
-    public int bowling_beach_highest_score;
-    public int bowling_sky_island_highest_score;
-    public int bowling_scific_highest_score;
-    public int bowling_desert_highest_score;
-    public int bowling_space_challenge_highest_score;
-    public int bowling_space_highest_score;
-    public int bowling_theater_highest_score;
-    public int bowling_undersea_highest_score;
-    public int bowling_dome_highest_score;
-    public int bowling_camping_highest_score;
-    public int bowling_garden_highest_score;
+    /// <summary>The best game of each classic location, in <see cref="ClassicLocations.All"/> order.</summary>
+    private readonly int[] highScores = new int[ClassicLocations.All.Count];
+
+    private ref int BestOf(string scene) => ref highScores[ClassicLocations.IndexOf(scene)];
+
+    public int bowling_beach_highest_score { get => BestOf(CL_Constants.Beach_scene); set => BestOf(CL_Constants.Beach_scene) = value; }
+    public int bowling_sky_island_highest_score { get => BestOf(CL_Constants.Sky_island_scene); set => BestOf(CL_Constants.Sky_island_scene) = value; }
+    public int bowling_scific_highest_score { get => BestOf(CL_Constants.Scific_scene); set => BestOf(CL_Constants.Scific_scene) = value; }
+    public int bowling_desert_highest_score { get => BestOf(CL_Constants.Desert_scene); set => BestOf(CL_Constants.Desert_scene) = value; }
+    public int bowling_space_challenge_highest_score { get => BestOf(CL_Constants.Space_challenge_scene); set => BestOf(CL_Constants.Space_challenge_scene) = value; }
+    public int bowling_space_highest_score { get => BestOf(CL_Constants.Space_scene); set => BestOf(CL_Constants.Space_scene) = value; }
+    public int bowling_theater_highest_score { get => BestOf(CL_Constants.Theater_scene); set => BestOf(CL_Constants.Theater_scene) = value; }
+    public int bowling_undersea_highest_score { get => BestOf(CL_Constants.Undersea_scene); set => BestOf(CL_Constants.Undersea_scene) = value; }
+    public int bowling_dome_highest_score { get => BestOf(CL_Constants.Dome_scene); set => BestOf(CL_Constants.Dome_scene) = value; }
+    public int bowling_camping_highest_score { get => BestOf(CL_Constants.Camping_scene); set => BestOf(CL_Constants.Camping_scene) = value; }
+    public int bowling_garden_highest_score { get => BestOf(CL_Constants.Garden_scene); set => BestOf(CL_Constants.Garden_scene) = value; }
 
     public bool m_allowMultiplayer;
     public bool m_isBootup = true;

@@ -22,19 +22,7 @@ public static class PrefKeys
 
     /// <summary>Location scene and high-score key, in the order the scores are saved and loaded.</summary>
     public static readonly IReadOnlyList<(string Scene, string Key)> HighScores =
-    [
-        (CL_Constants.Beach_scene, BeachHighScore),
-        (CL_Constants.Sky_island_scene, "Bowling_sky_island_highest_score"),
-        (CL_Constants.Scific_scene, "bowling_scific_highest_score"),
-        (CL_Constants.Desert_scene, "Bowling_desert_highest_score"),
-        (CL_Constants.Space_challenge_scene, "Bowling_space_challenge_highest_score"),
-        (CL_Constants.Space_scene, "Bowling_space_highest_score"),
-        (CL_Constants.Theater_scene, "Bowling_threater_highest_score"),
-        (CL_Constants.Undersea_scene, "bowling_undersea_highest_score"),
-        (CL_Constants.Dome_scene, "bowling_dome_highest_score"),
-        (CL_Constants.Camping_scene, "bowling_camping_highest_score"),
-        (CL_Constants.Garden_scene, "bowling_garden_highest_score"),
-    ];
+        Content.Locations.ClassicLocations.All.Select(l => (l.Scene, l.HighScoreKey)).ToArray();
 
     public const string BallSelectionPrefix = "BallSelection_";
     public const string PinSelectionPrefix = "PinSelection_";

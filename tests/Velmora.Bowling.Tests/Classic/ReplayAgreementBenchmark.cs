@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Velmora.Bowling.Classic.Replay;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Platform;
 using Xunit.Abstractions;
 
@@ -24,7 +25,7 @@ public class ReplayAgreementBenchmark
     public void Replays_end_with_the_pins_their_throws_scored()
     {
         Log.EchoToStderr = false;
-        var scenes = SceneCatalog.OpenableNames.Where(n => n != CL_Constants.MainMenu_scene).ToArray();
+        var scenes = ClassicLocations.All.Select(l => l.Scene).ToArray();
         int each = (Throws + scenes.Length - 1) / scenes.Length;
         var results = new ConcurrentBag<Result>();
         var watch = Stopwatch.StartNew();

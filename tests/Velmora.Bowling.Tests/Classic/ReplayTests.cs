@@ -81,6 +81,27 @@ public class ReplayTests : ClassicTest
     }
 
     [Fact]
+    public void A_split_ball_is_replayed_as_its_two_halves_after_the_whole_ball()
+    {
+        OpenBeach();
+        var throws = RecordThrows();
+        WaitForBall();
+        var at = BallOnScreen();
+        Swipe(at, at + new Vector2(0, 450), 9);
+        WaitUntil(() => Game.m_ball is { IsDestroyed: false } b && b.Transform.Position.Z < -20f, 5, "the ball near the pins");
+        Game.splitBall();
+        WaitUntil(() => throws.Count == 1, 15, "the rack's count");
+
+        var balls = Game.throwRecorder!.Last!.Tracks.Where(t => t.PinIndex < 0).ToArray();
+        Assert.Equal(3, balls.Length);
+        Assert.True(balls[0].LastSample < balls[1].FirstSample, "the whole ball ends where the halves begin");
+        WaitUntil(() => Game.CanReplay, 10, "a replay to be possible");
+        Assert.True(Game.ReplayLastThrow());
+        Engine.RunSeconds(balls[1].FirstSample * Velmora.Bowling.Classic.Replay.ThrowRecording.SampleSeconds / ThrowReplay_Speed + 0.5f);
+        Assert.Equal(2, Game.throwReplay!.Ghosts.Count(g => g.Track.PinIndex < 0 && g.Ghost.ActiveSelf));
+    }
+
+    [Fact]
     public void A_recorded_throw_takes_a_few_kilobytes()
     {
         OpenBeach();

@@ -55,28 +55,32 @@ public class InGameFlowTests : InGameTest
         Assert.Equal(bob > 0 ? bob.ToString() : CL_ScoreTableScript.Blank, Menu.scoreTableScript!.GetCellValue("total_all"));
     }
 
-    /// <summary>Each card of the location window opens its own location, ready for the first ball.</summary>
-    [Fact]
-    public void Every_location_opens_from_its_card_in_the_location_window()
+    public static TheoryData<string> LocationScenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var loc in ClassicLocations.All) data.Add(loc.Scene);
+        return data;
+    }
+
+    /// <summary>The location's card in the location window opens it, ready for the first ball.</summary>
+    [Theory]
+    [MemberData(nameof(LocationScenes))]
+    public void A_location_opens_from_its_card_in_the_location_window(string scene)
     {
         SceneCatalog.RegisterAll(Engine.Scenes, CL_Constants.MainMenu_scene);
         _ = CL_Manager.Instance;
-        Assert.Equal(11, LocationCatalog.All.Count);
-        foreach (var loc in LocationCatalog.All)
-        {
-            Engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
-            Frames(2);
-            Press(GameObject.Find("Play")!);
-            Press(GameObject.Find("onePlayerButton")!);
-            Press(GameObject.Find("Next")!);
-            Frames(10);
-            var card = GameObject.Find(loc.Scene);
-            Assert.True(card is not null && Shown(card) && OnScreen(card), loc.Scene + ": no card on screen");
-            Press(card!);
-            WaitUntil(() => Scenes.ActiveSceneName == loc.Scene && GameObject.FindObjectOfType<CL_BowlingScript>() is not null, 5, loc.Scene);
-            WaitForFirstFrame();
-            Assert.Equal(10, Rack.PinRefs.Count(p => p is { ActiveInHierarchy: true }));
-        }
+        Engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
+        Frames(2);
+        Press(GameObject.Find("Play")!);
+        Press(GameObject.Find("onePlayerButton")!);
+        Press(GameObject.Find("Next")!);
+        Frames(10);
+        var card = GameObject.Find(scene);
+        Assert.True(card is not null && Shown(card) && OnScreen(card), "no card on screen");
+        Press(card!);
+        WaitUntil(() => Scenes.ActiveSceneName == scene && GameObject.FindObjectOfType<CL_BowlingScript>() is not null, 5, scene);
+        WaitForFirstFrame();
+        Assert.Equal(10, Rack.PinRefs.Count(p => p is { ActiveInHierarchy: true }));
     }
 
     [Theory]

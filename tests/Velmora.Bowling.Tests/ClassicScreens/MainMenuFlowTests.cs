@@ -1,4 +1,5 @@
 using Velmora.Bowling.Desktop;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Platform;
 using Velmora.Platform.Services;
 using Velmora.Platform.UI;
@@ -258,7 +259,7 @@ public sealed class MainMenuAppTests : IDisposable
         Assert.Equal(CL_Constants.MainMenu_scene, engine.Scenes.ActiveSceneName);
         Press("Locations");
         // Locations join the game one by one; any not built yet answers with the coming-soon panel.
-        var missing = LocationCatalog.All.FirstOrDefault(l => !engine.Scenes.HasScene(l.Scene));
+        var missing = ClassicLocations.All.FirstOrDefault(l => !engine.Scenes.HasScene(l.Scene));
         if (missing is not null)
         {
             Press(missing.Scene);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmora.Bowling.Content;
+using Velmora.Bowling.Content.Locations;
 using Velmora.Bowling.Tests.Classic;
 using Velmora.Platform;
 using Xunit.Abstractions;
@@ -36,7 +37,7 @@ public class LocationLoadBenchmark
         foreach (bool cold in new[] { false, true })
         {
             var times = new List<double>();
-            foreach (var loc in LocationCatalog.All)
+            foreach (var loc in ClassicLocations.All)
             {
                 engine.Scenes.LoadImmediate(CL_Constants.MainMenu_scene);
                 engine.RunFrames(1);

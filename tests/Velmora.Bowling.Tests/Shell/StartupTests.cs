@@ -45,8 +45,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("MainMenu", engine!.Scenes.ActiveSceneName);
         Assert.Equal(30, Screen.TargetFrameRate);
         Assert.NotNull(GameObject.Find("MainMenu"));
-        Assert.Equal(["Scene loaded: Startup", "Start", "Manager created", "First installation"],
-            lines.Where(l => !l.StartsWith("Alert", StringComparison.Ordinal)).Take(4));
+        Assert.Equal(["Scene loaded: Startup", "Start", "device Id: " + DeviceInfo.DeviceId, "Manager created", "First installation"],
+            lines.Where(l => !l.StartsWith("Alert", StringComparison.Ordinal)).Take(5));
         Assert.DoesNotContain("Start LoadData", lines);
         // The singletons were made in start-up order, and all of them outlive the start-up scene.
         string[] order = ["CL_SettingManager", "CL_AnalyticManager", "CL_PlayerProfile", "CL_ConfigManager", "CL_Manager", "CL_MyGameServicesScript", "CL_ZundRealtimeGameControl"];

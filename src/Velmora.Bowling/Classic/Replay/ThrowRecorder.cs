@@ -67,6 +67,11 @@ public sealed class ThrowRecorder : Component
         Completed?.Invoke(Last);
     }
 
+    private void Follow(GameObject ball)
+    {
+        if (!ball.IsDestroyed && ball.ActiveInHierarchy && !tracks.ContainsKey(ball)) tracks[ball] = recording!.Add(ball, -1);
+    }
+
     // The rack's fallen test on each pin's last recorded pose, in the pin's frame as it is now.
     private int JudgeLastPoses()
     {
@@ -87,12 +92,9 @@ public sealed class ThrowRecorder : Component
     {
         if (recording is null || steps++ % ThrowRecording.StepsPerSample != 0) return;
         int sample = recording.SampleCount;
-        foreach (var ball in GameObject.FindObjectsOfType<CL_BallScript>())
-        {
-            var go = ball.GameObject;
-            if (!go.ActiveInHierarchy || go.IsDestroyed || go.InTemplate) continue;
-            if (!tracks.TryGetValue(go, out var track)) tracks[go] = track = recording.Add(go, -1);
-        }
+        if (game?.m_ball is { } thrown) Follow(thrown);
+        if (game is not null)
+            foreach (var half in game.splitHalves) Follow(half);
         foreach (var (go, track) in tracks)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Bowling.Content.Lane;
 using Velmora.Platform;
 using Velmora.Platform.Rendering;
+using static Velmora.Bowling.Content.Locations.LocationKit;
 
 namespace Velmora.Bowling.Content.Locations;
 
@@ -9,6 +10,9 @@ namespace Velmora.Bowling.Content.Locations;
 public static class BeachLocation
 {
     public const string SceneName = CL_Constants.Beach_scene;
+
+    public static ClassicLocation Location { get; } = new(SceneName, "Beach", nameof(CL_MainMenuScript.OnIsland), new Color(0.1f, 0.66f, 0.86f),
+        "Beach Location", PrefKeys.BeachHighScore, CL_Constants.Beach_mat_default, () => Build());
 
     private static readonly Color SkyTop = new(0.16f, 0.45f, 0.86f);
     private static readonly Color Horizon = new(0.72f, 0.86f, 0.95f);
@@ -18,10 +22,7 @@ public static class BeachLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.34f, 0.36f, 0.4f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Horizon;
-        RenderSettings.FogStartDistance = 60f;
-        RenderSettings.FogEndDistance = 260f;
+        Fog(60f, 260f, Horizon);
         RenderSettings.ShadowPlaneY = 0f;
         var sky = RenderSettings.Sky;
         sky.Enabled = true;
@@ -32,19 +33,11 @@ public static class BeachLocation
         sky.CloudAmount = 0.25f;
 
         // The sun stands ahead over the sea; the key light comes from high behind the bowler so the pins read white.
-        var sunObject = new GameObject("Sun");
-        sunObject.Transform.Forward = Vector3.Normalize(new Vector3(0.3f, -0.8f, -0.5f));
-        var sun = sunObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 0.78f; });
-        var fill = new GameObject("Sky light");
-        fill.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.6f, 0.7f));
-        fill.AddComponent<Light>(l => { l.Color = new Color(0.55f, 0.7f, 0.9f); l.Intensity = 0.3f; l.Specular = false; });
-
-        var skyObject = new GameObject("Sky");
+        var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.95f, 0.85f), 0.78f);
+        Light("Sky light", new Vector3(0.4f, -0.6f, 0.7f), new Color(0.55f, 0.7f, 0.9f), 0.3f, specular: false);
         // The sky model drives the sky, light and fog colours for noon, sunset and night.
-        skyObject.AddComponent<SkyModel>(m => m.Sun = sun);
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
-        sunset.SetActive(false);
+        var skyObject = Sky(sun, sunsetAzimuth: 12f);
+        var (noon, sunset) = DaySets();
         Scenery(noon.Transform);
 
         var tour = new MovePath("beach fly-in",
@@ -61,20 +54,14 @@ public static class BeachLocation
             NoonSetup = noon,
             SunsetSetup = sunset,
         });
-        var surface = GameObject.Find("Lane surface");
-        if (surface is not null)
-            new GameObject("AlleyMaterialManager").AddComponent<CL_AlleyMaterialManager>(m =>
-            {
-                m.m_mats = AlleySurfaces.All();
-                m.setSceneAlley(new[] { surface });
-            });
+        DressAlley(scene);
         FireworksShow.Build(scene.Controller, new Vector3(0, 0, -90), new Vector3(40, 0, 10));
         return scene;
     }
 
     private static void Scenery(Transform parent)
     {
-        float ground = -LaneGeometry.LaneThickness - 0.01f;
+        const float ground = Ground;
         var sand = new GameObject("Sand", parent);
         sand.Transform.Position = new Vector3(0, ground, -10);
         sand.AddComponent<MeshRenderer>(r =>

@@ -15,17 +15,17 @@ public static class CampingLocation
 {
     public const string SceneName = CL_Constants.Camping_scene;
 
-    public static readonly Vector3 Campfire = new(-6.6f, ScenePieces.GroundY, -17f);
+    public static ClassicLocation Location { get; } = new(SceneName, "Camping", nameof(CL_MainMenuScript.OnCamping), new Color(0.36f, 0.66f, 0.3f),
+        "Camping Location", "bowling_camping_highest_score", CL_Constants.Camping_mat_default, () => Build());
+
+    public static readonly Vector3 Campfire = new(-6.6f, LocationKit.Ground, -17f);
 
     private static readonly Color Dusk = new(0.62f, 0.38f, 0.42f);
 
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.36f, 0.3f, 0.4f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Dusk;
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 210f;
+        LocationKit.Fog(35f, 210f, Dusk);
         RenderSettings.ShadowStrength = 0.45f;
         var sky = RenderSettings.Sky;
         sky.Enabled = true;
@@ -39,9 +39,9 @@ public static class CampingLocation
         sky.CloudColor = new Color(0.95f, 0.55f, 0.55f, 0.8f);
 
         // Twilight from the open sky behind, the low sun's rim ahead, the fire's glow from the left.
-        ScenePieces.Light("Twilight", new Vector3(0.1f, -0.7f, -0.7f), new Color(0.75f, 0.72f, 0.95f), 0.6f);
-        ScenePieces.Light("Low sun", new Vector3(0.28f, -0.25f, 0.92f), new Color(1f, 0.6f, 0.35f), 0.35f, specular: false);
-        ScenePieces.Light("Fire glow", new Vector3(0.85f, -0.35f, 0.1f), new Color(1f, 0.55f, 0.2f), 0.3f, specular: false);
+        LocationKit.Light("Twilight", new Vector3(0.1f, -0.7f, -0.7f), new Color(0.75f, 0.72f, 0.95f), 0.6f);
+        LocationKit.Light("Low sun", new Vector3(0.28f, -0.25f, 0.92f), new Color(1f, 0.6f, 0.35f), 0.35f, specular: false);
+        LocationKit.Light("Fire glow", new Vector3(0.85f, -0.35f, 0.1f), new Color(1f, 0.55f, 0.2f), 0.3f, specular: false);
 
         var site = new GameObject("Camp site");
         // Near things first and the ground last: what is drawn first hides what lies behind it cheaply.
@@ -53,9 +53,9 @@ public static class CampingLocation
 
         var lane = ClassicLane.Build(new LaneOptions
         {
-            Look = ScenePieces.Look(new Color(0.42f, 0.27f, 0.15f), new Color(0.2f, 0.38f, 0.2f), new Color(1f, 0.88f, 0.72f), new Color(0.3f, 0.26f, 0.24f)),
+            Look = LocationKit.Look(new Color(0.42f, 0.27f, 0.15f), new Color(0.2f, 0.38f, 0.2f), hood: new Color(1f, 0.88f, 0.72f), gutter: new Color(0.3f, 0.26f, 0.24f)),
         });
-        ScenePieces.DressAlley();
+        LocationKit.DressAlley(lane);
         return lane;
     }
 
@@ -66,18 +66,18 @@ public static class CampingLocation
         var dirt = new Color(0.34f, 0.26f, 0.18f);
         Color Paint(float x, float z)
         {
-            var c = Color.Lerp(grass, dry, 0.6f * ScenePieces.Noise01(x * 0.12f, z * 0.12f, 51));
+            var c = Color.Lerp(grass, dry, 0.6f * LocationKit.Noise01(x * 0.12f, z * 0.12f, 51));
             float fire = Vector2.Distance(new Vector2(x, z), new Vector2(Campfire.X, Campfire.Z));
             c = Color.Lerp(dirt, c, Painter.Smooth(2.2f, 4.5f, fire));
             return Color.Lerp(c, new Color(0.7f, 0.42f, 0.2f), 0.35f * (1f - Painter.Smooth(1.5f, 7f, fire)));
         }
         float Height(float x, float z)
         {
-            float away = MathF.Max(MathF.Abs(x) - ScenePieces.FootprintX, z < ScenePieces.FootprintFarZ ? ScenePieces.FootprintFarZ - z : 0f);
-            return Painter.Smooth(8f, 40f, away) * 6f * ScenePieces.Noise01(x * 0.03f, z * 0.03f, 52);
+            float away = MathF.Max(MathF.Abs(x) - LocationKit.FootprintX, z < LocationKit.FootprintFarZ ? LocationKit.FootprintFarZ - z : 0f);
+            return Painter.Smooth(8f, 40f, away) * 6f * LocationKit.Noise01(x * 0.03f, z * 0.03f, 52);
         }
-        var ground = ScenePieces.Ground(90f, 30f, -240f, 3f, Paint, Height);
-        ScenePieces.Show("Ground", parent, ground, ScenePieces.Painted("Grass"), new Vector3(0, ScenePieces.GroundY, 0));
+        var ground = LocationKit.GroundPatches(90f, 30f, -240f, 3f, Paint, Height);
+        LocationKit.Put("Ground", parent, ground, LocationKit.Painted("Grass"), new Vector3(0, LocationKit.Ground, 0));
     }
 
     private static void Forest(Transform parent)
@@ -98,24 +98,24 @@ public static class CampingLocation
         for (int i = 0; i < 95; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            float x = side * (ScenePieces.FootprintX + 5f + 40f * MathF.Pow(rng.Value(), 1.6f));
+            float x = side * (LocationKit.FootprintX + 5f + 40f * MathF.Pow(rng.Value(), 1.6f));
             float z = rng.Range(-140f, 12f);
             if (Vector2.Distance(new Vector2(x, z), new Vector2(Campfire.X, Campfire.Z)) < 6f) continue;
             float h = rng.Range(6f, 12f) * (1f + MathF.Abs(x) / 60f);
-            pines.Add(PineMesh(seed++), new Vector3(x, ScenePieces.GroundY, z), rng.Range(0, 360), h / 8f);
+            pines.Add(PineMesh(seed++), new Vector3(x, LocationKit.Ground, z), rng.Range(0, 360), h / 8f);
         }
         for (int i = 0; i < 30; i++)
         {
             float x = rng.Range(-45f, 45f), z = rng.Range(-150f, -58f);
-            pines.Add(PineMesh(seed++), new Vector3(x, ScenePieces.GroundY, z), rng.Range(0, 360), rng.Range(9f, 15f) / 8f);
+            pines.Add(PineMesh(seed++), new Vector3(x, LocationKit.Ground, z), rng.Range(0, 360), rng.Range(9f, 15f) / 8f);
         }
-        pines.Show("Pines", parent, ScenePieces.Painted("Pines", 0.05f));
+        pines.Show("Pines", parent, LocationKit.Painted("Pines", 0.05f));
     }
 
     private static void Camp(Transform parent)
     {
         var camp = new PropBatch();
-        float y = ScenePieces.GroundY;
+        float y = LocationKit.Ground;
         CampingProps.Tent(camp, new Vector3(-8.6f, y, -7f), 70f, 2.8f, 3.2f, 2.1f, new Color(0.95f, 0.48f, 0.15f));
         CampingProps.Tent(camp, new Vector3(-11.5f, y, -25f), 55f, 3.2f, 3.6f, 2.4f, new Color(0.2f, 0.55f, 0.3f));
         CampingProps.Tent(camp, new Vector3(8.8f, y, -13f), -65f, 2.8f, 3.2f, 2.1f, new Color(0.22f, 0.42f, 0.8f));
@@ -131,7 +131,7 @@ public static class CampingLocation
         const float poleX = 8.5f, poleZ = -27f, poleH = 7.5f;
         foreach (int side in new[] { -1, 1 })
             camp.Add(ShapeMeshes.Cylinder(0.1f, poleH, 6, color: new Color(0.3f, 0.22f, 0.14f)), new Vector3(side * poleX, y + poleH / 2, poleZ));
-        camp.Show("Camp", parent, ScenePieces.Painted("Camp", 0.1f, doubleSided: true));
+        camp.Show("Camp", parent, LocationKit.Painted("Camp", 0.1f, doubleSided: true));
 
         var bulbs = new PropBatch();
         Color[] colours = { new(1f, 0.85f, 0.45f), new(1f, 0.45f, 0.35f), new(0.5f, 0.9f, 0.5f), new(0.5f, 0.7f, 1f) };
@@ -205,7 +205,7 @@ public static class CampingLocation
             glow.Add(new Vector3(MathF.Cos(a) * 5.5f, 0, MathF.Sin(a) * 5.5f), Vector3.UnitY, Vector2.Zero, Color.Black);
         }
         for (int s = 0; s < segs; s++) glow.Triangle(c, 1 + s, 1 + (s + 1) % segs);
-        ScenePieces.Show("Fire glow", parent, glow.ToMesh("Fire glow"), ScenePieces.Glow("Fire glow", additive: true), Campfire + new Vector3(0, 0.03f, 0));
+        LocationKit.Put("Fire glow", parent, glow.ToMesh("Fire glow"), LocationKit.Glow("Fire glow", additive: true), Campfire + new Vector3(0, 0.03f, 0));
     }
 
     private static void Sky(Transform parent)
@@ -214,7 +214,7 @@ public static class CampingLocation
         far.Add(CampingProps.Ridge(420f, -330f, -12f, 48f, 7, new Color(0.46f, 0.3f, 0.46f), new Color(0.36f, 0.24f, 0.36f), 3), Matrix4x4.Identity);
         far.Add(CampingProps.Ridge(360f, -260f, -12f, 30f, 9, new Color(0.3f, 0.2f, 0.32f), new Color(0.22f, 0.15f, 0.24f), 4), Matrix4x4.Identity);
         far.Show("Mountains", parent, new Material("Mountains") { VertexColors = true, Unlit = true });
-        var moon = ScenePieces.Show("Moon", parent, CampingProps.Moon(9f), new Material("Moon") { VertexColors = true, Unlit = true, Fog = false },
+        var moon = LocationKit.Put("Moon", parent, CampingProps.Moon(9f), new Material("Moon") { VertexColors = true, Unlit = true, Fog = false },
             new Vector3(70f, 52f, -320f));
         moon.Transform.LookAt(LaneGeometry.MainCamera);
         moon.Transform.Rotate(new Vector3(0, 180f, 0));

@@ -15,6 +15,9 @@ public static class DesertLocation
 {
     public const string SceneName = CL_Constants.Desert_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Desert", nameof(CL_MainMenuScript.OnDesert), new Color(0.95f, 0.6f, 0.2f),
+        "Desert Location", "Bowling_desert_highest_score", CL_Constants.Desert_mat_default, () => Build());
+
     private static readonly Color Sand = new(1f, 0.8f, 0.56f);
     private static readonly Color DarkSand = new(0.86f, 0.6f, 0.4f);
     private static readonly Color CactusGreen = new(0.36f, 0.52f, 0.3f);
@@ -27,22 +30,17 @@ public static class DesertLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 40f;
-        RenderSettings.FogEndDistance = 760f;
+        Fog(40f, 760f);
         RenderSettings.ShadowPlaneY = 0f;
 
-        var sun = Light("Sun", null, new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.93f, 0.8f), 0.85f);
-        Light("Sand light", null, new Vector3(-0.4f, -0.3f, 0.8f), new Color(1f, 0.78f, 0.6f), 0.25f, specular: false);
+        var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.93f, 0.8f), 0.85f);
+        Light("Sand light", new Vector3(-0.4f, -0.3f, 0.8f), new Color(1f, 0.78f, 0.6f), 0.25f, specular: false);
 
         var scenery = new GameObject("Scenery");
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
-        sunset.SetActive(false);
+        var (noon, sunset) = DaySets();
 
         var shimmer = Shimmer(noon.Transform);
-        var skyObject = new GameObject("Sky");
-        skyObject.AddComponent<SkyModel>(s => { s.Sun = sun; s.SunsetAzimuth = 20f; });
+        var skyObject = Sky(sun, sunsetAzimuth: 20f);
         skyObject.AddComponent<CL_HazeScript>(h => h.band = shimmer);
 
         Dunes(scenery.Transform);
@@ -55,7 +53,7 @@ public static class DesertLocation
 
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.WoodPlank, wall: new Color(0.78f, 0.52f, 0.36f), kickback: new Color(0.18f, 0.56f, 0.56f),
+            Look = Look(surface: AlleySurfaces.WoodPlank, wall: new Color(0.78f, 0.52f, 0.36f), kickback: new Color(0.18f, 0.56f, 0.56f),
                 backing: new Color(0.1f, 0.06f, 0.04f)),
             Sky = skyObject,
             NoonSetup = noon,
@@ -88,7 +86,7 @@ public static class DesertLocation
             float shade = 0.5f + 0.5f * Noise.Fbm(new Vector3(x * 0.03f, 5, z * 0.03f), 2, 33);
             return Color.Lerp(DarkSand, Sand, 0.35f + 0.65f * shade);
         }, 1f / 6f);
-        Put("Dunes", parent, mesh, Painted("Dunes", 0.04f, NatureTextures.Sand()), Vector3.Zero);
+        Put("Dunes", parent, mesh, Painted("Dunes", 0.04f, NatureTextures.Sand(), specularPower: 16f), Vector3.Zero);
     }
 
     private static void Mesas(Transform parent)
@@ -122,7 +120,7 @@ public static class DesertLocation
             var foot = at with { Y = GroundAt(at.X, at.Z) - 2f };
             b.Add(PropMeshes.Mesa(200 + i, r, r * 0.8f, h, Strata, sides: 12, levels: 8), foot, new Vector3(0, i * 53f, 0));
         }
-        Put("Mesas", parent, b.ToMesh("Mesas"), Painted("Mesas", 0.03f), Vector3.Zero);
+        Put("Mesas", parent, b.ToMesh("Mesas"), Painted("Mesas", 0.03f, specularPower: 16f), Vector3.Zero);
     }
 
     private static void Plants(Transform parent)
@@ -158,7 +156,7 @@ public static class DesertLocation
                     break;
             }
         }
-        Put("Desert plants", parent, b.ToMesh("Desert plants"), Painted("Desert plants", 0.06f), Vector3.Zero);
+        Put("Desert plants", parent, b.ToMesh("Desert plants"), Painted("Desert plants", 0.06f, specularPower: 16f), Vector3.Zero);
     }
 
     /// <summary>A post-and-rail fence along both sides of the lane.</summary>
@@ -183,7 +181,7 @@ public static class DesertLocation
                         b.Add(rail, new Vector3(x, y + h, z - 1.5f), new Vector3(rng.Range(-2f, 2f), 0, 0), new Vector3(1f, 1f, 3.05f), c);
             }
         }
-        Put("Fence", parent, b.ToMesh("Fence"), Painted("Fence", 0.04f), Vector3.Zero);
+        Put("Fence", parent, b.ToMesh("Fence"), Painted("Fence", 0.04f, specularPower: 16f), Vector3.Zero);
     }
 
     /// <summary>A lattice tower with a many-bladed wheel and a tail vane, by a round tank.</summary>
@@ -221,7 +219,7 @@ public static class DesertLocation
         b.Add(Beam(at + new Vector3(0, h + 0.4f, 0), at + new Vector3(0, h + 0.4f, -3.2f), 0.12f), Matrix4x4.Identity, steel);
         b.Add(ShapeMeshes.Box(0.08f, 1.6f, 2f, new Color(0.7f, 0.25f, 0.2f)), at + new Vector3(0, h + 0.6f, -3.4f));
         b.Add(ShapeMeshes.Cylinder(3.2f, 2.2f, 18, true, new Color(0.5f, 0.52f, 0.55f)), at + new Vector3(6.5f, 1.1f, 2f));
-        Put("Wind pump", parent, b.ToMesh("Wind pump"), Painted("Wind pump", 0.2f), Vector3.Zero);
+        Put("Wind pump", parent, b.ToMesh("Wind pump"), Painted("Wind pump", 0.2f, specularPower: 16f), Vector3.Zero);
     }
 
     private static readonly Mesh Unit = ShapeMeshes.Box(1f, 1f, 1f);
@@ -250,7 +248,7 @@ public static class DesertLocation
         }
         for (int i = 0; i < 3; i++)
             b.Add(ShapeMeshes.Cylinder(0.12f, 1.5f, 6, true, new Color(0.35f, 0.24f, 0.16f)), at + new Vector3(0, 0.2f, 0), new Vector3(70f, i * 60f, 0));
-        Put("Campfire", parent, b.ToMesh("Campfire"), Painted("Campfire", 0.02f), Vector3.Zero);
+        Put("Campfire", parent, b.ToMesh("Campfire"), Painted("Campfire", 0.02f, specularPower: 16f), Vector3.Zero);
         var fire = new GameObject("Fire", parent);
         fire.Transform.Position = at + new Vector3(0, 0.3f, 0);
         fire.AddComponent<ParticleSystem>(p =>

@@ -15,6 +15,9 @@ public static class DomeLocation
 {
     public const string SceneName = CL_Constants.Dome_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Dome", nameof(CL_MainMenuScript.OnDome), new Color(0.9f, 0.45f, 0.6f),
+        "Dome Location", "bowling_dome_highest_score", CL_Constants.Dome_mat_default, () => Build());
+
     /// <summary>How far below its place the arena floor starts.</summary>
     public const float FloorDrop = 6f;
 
@@ -24,14 +27,12 @@ public static class DomeLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 70f;
-        RenderSettings.FogEndDistance = 260f;
+        LocationKit.Fog(70f, 260f);
 
-        var sun = ScenePieces.Light("Sun", new Vector3(0.2f, -0.8f, -0.5f), Color.White, 0.8f);
-        ScenePieces.Light("Floodlights", new Vector3(-0.25f, -0.75f, -0.6f), new Color(0.85f, 0.9f, 1f), 0.45f);
-        ScenePieces.Light("Bounce", new Vector3(0.3f, 0.2f, 0.9f), new Color(0.4f, 0.45f, 0.6f), 0.2f, specular: false);
-        var sky = ScenePieces.Sky(sun, sunsetAzimuth: -18f);
+        var sun = LocationKit.Light("Sun", new Vector3(0.2f, -0.8f, -0.5f), Color.White, 0.8f);
+        LocationKit.Light("Floodlights", new Vector3(-0.25f, -0.75f, -0.6f), new Color(0.85f, 0.9f, 1f), 0.45f);
+        LocationKit.Light("Bounce", new Vector3(0.3f, 0.2f, 0.9f), new Color(0.4f, 0.45f, 0.6f), 0.2f, specular: false);
+        var sky = LocationKit.Sky(sun, sunsetAzimuth: -18f);
 
         var hall = new GameObject("Arena");
         var floor = new GameObject("Arena floor");
@@ -42,36 +43,27 @@ public static class DomeLocation
         dome.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = DomeProps.Lattice(DomeRadius, 3, 0.9f, -DomeCentreY - 6f, new Color(0.95f, 0.96f, 1f));
-            r.Material = ScenePieces.Painted("Dome struts", 0.2f, doubleSided: true);
+            r.Material = LocationKit.Painted("Dome struts", 0.2f, doubleSided: true);
         });
         dome.Transform.Position = new Vector3(Middle.X, DomeCentreY, Middle.Z);
         var rig = new GameObject("Light ring");
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
+        var (noon, sunset) = LocationKit.DaySets(hideSunset: false);
         LightRing(rig.Transform, noon.Transform, sunset.Transform);
         var screens = Screens(hall.Transform);
 
         var lane = ClassicLane.Build(new LaneOptions
         {
-            Look = ScenePieces.Look(new Color(0.82f, 0.84f, 0.9f), new Color(0.16f, 0.34f, 0.82f), new Color(0.92f, 0.95f, 1f), new Color(0.28f, 0.3f, 0.4f)),
+            Look = LocationKit.Look(new Color(0.82f, 0.84f, 0.9f), new Color(0.16f, 0.34f, 0.82f), hood: new Color(0.92f, 0.95f, 1f), gutter: new Color(0.28f, 0.3f, 0.4f)),
             Sky = sky,
             NoonSetup = noon,
             SunsetSetup = sunset,
             EnableSunSunset = true,
         });
-        lane.Controller.noCameraTour = false;
-        lane.Controller.hasLowerFloor = true;
-        floor.AddComponent<CL_MoveLowerFloorScript>(m =>
-        {
-            m.player = lane.Controller;
-            m.waitBeforeMove = 0.6f;
-            m.moveTime = 2f;
-            m.toLoc = Vector3.Zero;
-        });
+        LocationKit.LowerFloor(lane, floor, Vector3.Zero, wait: 0.6f, moveTime: 2f);
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -15f, -60f), new Vector3(40f, 0f, 10f));
-        show.AddComponent<CL_DomeFireworkSetupScript>(s => s.deactivedObjs = new GameObject?[] { dome, rig, noon, sunset, screens });
-        ScenePieces.DressAlley();
+        LocationKit.Fireworks<CL_DomeFireworkSetupScript>(lane, new Vector3(0, -15f, -60f), new Vector3(40f, 0f, 10f),
+            s => s.deactivedObjs = new GameObject?[] { dome, rig, noon, sunset, screens });
+        LocationKit.DressAlley(lane);
         return lane;
     }
 
@@ -82,11 +74,11 @@ public static class DomeLocation
         // Painted rings round the middle of the arena, stopping short of the lane.
         var rings = new MeshBuilder(1024) { HasColors = true };
         var centre = new Vector3(Middle.X, 0, Middle.Z);
-        ScenePieces.Annulus(rings, centre, 13.7f, 14.3f, 96, new Color(0.85f, 0.88f, 0.95f));
-        ScenePieces.Annulus(rings, centre, 19.4f, 20.6f, 120, new Color(0.95f, 0.72f, 0.2f));
-        ScenePieces.Annulus(rings, centre, 25.7f, 26.3f, 144, new Color(0.85f, 0.88f, 0.95f));
-        ScenePieces.Show("Floor rings", parent, rings.ToMesh("Floor rings"), new Material("Floor paint") { VertexColors = true, Specular = 0.5f },
-            new Vector3(0, ScenePieces.GroundY + 0.02f, 0));
+        LocationKit.Annulus(rings, centre, 13.7f, 14.3f, 96, new Color(0.85f, 0.88f, 0.95f));
+        LocationKit.Annulus(rings, centre, 19.4f, 20.6f, 120, new Color(0.95f, 0.72f, 0.2f));
+        LocationKit.Annulus(rings, centre, 25.7f, 26.3f, 144, new Color(0.85f, 0.88f, 0.95f));
+        LocationKit.Put("Floor rings", parent, rings.ToMesh("Floor rings"), new Material("Floor paint") { VertexColors = true, Specular = 0.5f },
+            new Vector3(0, LocationKit.Ground + 0.02f, 0));
         // Ad boards round the floor's edge, in front of the stands.
         var boards = new PropBatch();
         Color[] colours = { new(0.9f, 0.2f, 0.25f), new(0.15f, 0.5f, 0.95f), new(0.98f, 0.8f, 0.2f), new(0.2f, 0.75f, 0.45f) };
@@ -95,24 +87,24 @@ public static class DomeLocation
             float a = MathF.Tau * (i + 0.5f) / 40;
             if (MathF.Abs(MathF.IEEERemainder(a, MathF.Tau)) < 0.32f) continue;
             var at = Middle + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 36f;
-            boards.Add(ShapeMeshes.Box(5.4f, 1.1f, 0.25f), new Vector3(at.X, ScenePieces.GroundY + 0.55f, at.Z), a * MathUtil.Rad2Deg, color: colours[i % colours.Length]);
+            boards.Add(ShapeMeshes.Box(5.4f, 1.1f, 0.25f), new Vector3(at.X, LocationKit.Ground + 0.55f, at.Z), a * MathUtil.Rad2Deg, color: colours[i % colours.Length]);
         }
         boards.Show("Ad boards", parent, new Material("Ad boards") { VertexColors = true, Unlit = true });
-        var ground = ScenePieces.Ground(40f, 30f, -66f, 4f,
-            (x, z) => Color.Lerp(navy, navy * 1.35f, ScenePieces.Noise01(x * 0.1f, z * 0.1f, 41)));
-        ScenePieces.Show("Floor", parent, ground, new Material("Arena floor") { VertexColors = true, Specular = 0.7f, SpecularPower = 30f },
-            new Vector3(0, ScenePieces.GroundY, 0));
+        var ground = LocationKit.GroundPatches(40f, 30f, -66f, 4f,
+            (x, z) => Color.Lerp(navy, navy * 1.35f, LocationKit.Noise01(x * 0.1f, z * 0.1f, 41)));
+        LocationKit.Put("Floor", parent, ground, new Material("Arena floor") { VertexColors = true, Specular = 0.7f, SpecularPower = 30f },
+            new Vector3(0, LocationKit.Ground, 0));
     }
 
     private static void Stands(Transform parent)
     {
         var mesh = DomeProps.Stands(37f, 16, 1.5f, 0.95f, 96, 0.32f, 17);
-        var go = ScenePieces.Show("Stands", parent, mesh, new Material("Stands") { MainTexture = DomeProps.Crowd(), VertexColors = true, Specular = 0.05f });
-        go.Transform.Position = new Vector3(Middle.X, ScenePieces.GroundY, Middle.Z);
+        var go = LocationKit.Put("Stands", parent, mesh, new Material("Stands") { MainTexture = DomeProps.Crowd(), VertexColors = true, Specular = 0.05f });
+        go.Transform.Position = new Vector3(Middle.X, LocationKit.Ground, Middle.Z);
         // A roof band over the top tier, under the dome's foot.
         var band = ShapeMeshes.Frustum("Upper ring", 63f, 62f, 3f, 96, capped: false, color: new Color(0.75f, 0.77f, 0.82f));
-        var ring = ScenePieces.Show("Upper ring", parent, band, ScenePieces.Painted("Upper ring", 0.2f, doubleSided: true));
-        ring.Transform.Position = new Vector3(Middle.X, ScenePieces.GroundY + 16.5f, Middle.Z);
+        var ring = LocationKit.Put("Upper ring", parent, band, LocationKit.Painted("Upper ring", 0.2f, doubleSided: true));
+        ring.Transform.Position = new Vector3(Middle.X, LocationKit.Ground + 16.5f, Middle.Z);
     }
 
     /// <summary>A ring of floodlights hung under the dome; its lamps glow once the sun is low.</summary>
@@ -142,8 +134,8 @@ public static class DomeLocation
             frame.Add(ShapeMeshes.Cylinder(0.08f, Vector3.Distance(from, to), 4),
                 Matrix4x4.CreateFromQuaternion(UnderseaProps.FromUp(dir)) * Matrix4x4.CreateTranslation(mid), new Color(0.2f, 0.2f, 0.22f));
         }
-        frame.Show("Light ring frame", rig, ScenePieces.Painted("Rig", 0.4f));
-        lampsOff.Show("Lamps", noon, ScenePieces.Painted("Lamps", 0.6f));
+        frame.Show("Light ring frame", rig, LocationKit.Painted("Rig", 0.4f));
+        lampsOff.Show("Lamps", noon, LocationKit.Painted("Lamps", 0.6f));
         lampsOn.Show("Lamps lit", sunset, new Material("Lamps lit") { VertexColors = true, Unlit = true });
     }
 
@@ -152,7 +144,7 @@ public static class DomeLocation
     {
         var group = new GameObject("Screens", parent);
         var face = new Material("Screen") { MainTexture = DomeProps.ScreenFace(), Unlit = true, Fog = false };
-        var frameLook = ScenePieces.Painted("Screen frame", 0.3f);
+        var frameLook = LocationKit.Painted("Screen frame", 0.3f);
         foreach (int side in new[] { -1, 1 })
         {
             var at = new Vector3(side * 13f, 14f, Middle.Z - 40f);

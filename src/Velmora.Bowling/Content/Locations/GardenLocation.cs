@@ -15,32 +15,32 @@ public static class GardenLocation
 {
     public const string SceneName = CL_Constants.Garden_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Garden", nameof(CL_MainMenuScript.OnGarden), new Color(0.55f, 0.78f, 0.25f),
+        "Garden Location", "bowling_garden_highest_score", CL_Constants.Garden_mat_default, () => Build());
+
     /// <summary>The fountain stands on a raised round terrace, so it shows over the pins' hood.</summary>
     private const float TerraceHeight = 2.6f;
     private const float TerraceRadius = 13.5f;
 
-    public static readonly Vector3 FountainAt = new(0, ScenePieces.GroundY + TerraceHeight, -80f);
+    public static readonly Vector3 FountainAt = new(0, LocationKit.Ground + TerraceHeight, -80f);
 
     /// <summary>The fountain's size against its plain proportions.</summary>
     private const float FountainScale = 1.45f;
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 80f;
-        RenderSettings.FogEndDistance = 300f;
+        LocationKit.Fog(80f, 300f);
 
-        var sun = ScenePieces.Light("Sun", new Vector3(0.25f, -0.8f, -0.5f), Color.White, 0.8f);
-        ScenePieces.Light("Sky light", new Vector3(-0.4f, -0.6f, 0.7f), new Color(0.6f, 0.72f, 0.9f), 0.3f, specular: false);
-        var sky = ScenePieces.Sky(sun, sunsetAzimuth: 20f);
+        var sun = LocationKit.Light("Sun", new Vector3(0.25f, -0.8f, -0.5f), Color.White, 0.8f);
+        LocationKit.Light("Sky light", new Vector3(-0.4f, -0.6f, 0.7f), new Color(0.6f, 0.72f, 0.9f), 0.3f, specular: false);
+        var sky = LocationKit.Sky(sun, sunsetAzimuth: 20f);
 
         var garden = new GameObject("Garden");
         // Near things first and the lawn last: what is drawn first hides what lies behind it cheaply.
         var blocking = new List<GameObject>();
         Beds(garden.Transform);
         Hedges(garden.Transform, blocking);
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
+        var (noon, sunset) = LocationKit.DaySets(hideSunset: false);
         Lamps(garden.Transform, noon.Transform, sunset.Transform);
         FountainWithWater(garden.Transform);
         Trees(garden.Transform, blocking);
@@ -58,7 +58,7 @@ public static class GardenLocation
         };
         var lane = ClassicLane.Build(new LaneOptions
         {
-            Look = ScenePieces.Look(new Color(0.84f, 0.8f, 0.72f), new Color(0.22f, 0.46f, 0.22f), Color.White, new Color(0.36f, 0.38f, 0.36f)),
+            Look = LocationKit.Look(new Color(0.84f, 0.8f, 0.72f), new Color(0.22f, 0.46f, 0.22f), hood: Color.White, gutter: new Color(0.36f, 0.38f, 0.36f)),
             Tour = new[] { tour },
             TourSpeed = 11f,
             Sky = sky,
@@ -66,9 +66,9 @@ public static class GardenLocation
             SunsetSetup = sunset,
             EnableSunSunset = true,
         });
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -12f, -100f), new Vector3(50f, 0f, 16f));
-        show.AddComponent<CL_GardenFireworkSetupScript>(s => s.deactivedObjs = blocking.Select(g => (GameObject?)g).ToArray());
-        ScenePieces.DressAlley();
+        LocationKit.Fireworks<CL_GardenFireworkSetupScript>(lane, new Vector3(0, -12f, -100f), new Vector3(50f, 0f, 16f),
+            s => s.deactivedObjs = blocking.Select(g => (GameObject?)g).ToArray());
+        LocationKit.DressAlley(lane);
         return lane;
     }
 
@@ -76,10 +76,10 @@ public static class GardenLocation
     {
         // Mowing stripes come from the texture, repeating every 7 units across; the vertex colours only
         // shade the lawn in broad patches, so the grid can be coarse.
-        var ground = ScenePieces.Ground(80f, 30f, -220f, 8f,
-            (x, z) => Color.Lerp(Color.White, new Color(0.85f, 0.9f, 0.8f), ScenePieces.Noise01(x * 0.05f, z * 0.05f, 82)), uvRepeat: 7f);
-        ScenePieces.Show("Lawn", parent, ground, new Material("Lawn") { MainTexture = GardenProps.LawnStripes(), VertexColors = true, Specular = 0.05f },
-            new Vector3(0, ScenePieces.GroundY, 0));
+        var ground = LocationKit.GroundPatches(80f, 30f, -220f, 8f,
+            (x, z) => Color.Lerp(Color.White, new Color(0.85f, 0.9f, 0.8f), LocationKit.Noise01(x * 0.05f, z * 0.05f, 82)), uvRepeat: 7f);
+        LocationKit.Put("Lawn", parent, ground, new Material("Lawn") { MainTexture = GardenProps.LawnStripes(), VertexColors = true, Specular = 0.05f },
+            new Vector3(0, LocationKit.Ground, 0));
 
         var walks = new PropBatch();
         var gravel = new Color(0.8f, 0.74f, 0.62f);
@@ -96,16 +96,16 @@ public static class GardenLocation
         }
         for (int i = 0; i < segs; i++) ring.Quad(2 * i, 2 * i + 2, 2 * i + 3, 2 * i + 1);
         walks.Add(ring.ToMesh("Walk ring"), FountainAt with { Y = TerraceHeight + 0.02f });
-        walks.Show("Gravel walks", parent, ScenePieces.Painted("Gravel")).Transform.LocalPosition = new Vector3(0, ScenePieces.GroundY, 0);
+        walks.Show("Gravel walks", parent, LocationKit.Painted("Gravel")).Transform.LocalPosition = new Vector3(0, LocationKit.Ground, 0);
     }
 
     private static void Hedges(Transform parent, List<GameObject> blocking)
     {
-        float y = ScenePieces.GroundY;
+        float y = LocationKit.Ground;
         var low = new PropBatch();
         var tall = new PropBatch();
         int seed = 1;
-        float inner = ScenePieces.FootprintX + 0.6f;
+        float inner = LocationKit.FootprintX + 0.6f;
         foreach (int side in new[] { -1, 1 })
         {
             // Low box hedges right along the lane, broken where the paths cross.
@@ -132,24 +132,24 @@ public static class GardenLocation
             arch.Add(ShapeMeshes.Sphere(1.1f, 12, 8, Color.White), new Vector3(side * (halfSpan + 0.9f), y + top + 2.4f, archZ));
         }
         GardenProps.Hedge(arch, new Vector3(-halfSpan - 1.8f, y + top, archZ - 0.9f), new Vector3(halfSpan + 1.8f, y + top + 1.4f, archZ + 0.9f), seed++);
-        var archGo = arch.Show("Hedge arch", parent, leaves).GameObject;
+        var archGo = arch.Show("Hedge arch", parent, leaves);
         blocking.Add(archGo);
 
         var pots = new PropBatch();
         for (float z = -24f; z <= 8f; z += 8f)
             foreach (int side in new[] { -1, 1 })
                 GardenProps.Topiary(pots, new Vector3(side * 12.8f, y, z), cone: (int)(z / 8f) % 2 == 0);
-        pots.Show("Topiary", parent, ScenePieces.Painted("Topiary", 0.1f));
+        pots.Show("Topiary", parent, LocationKit.Painted("Topiary", 0.1f));
     }
 
     private static void Beds(Transform parent)
     {
-        float y = ScenePieces.GroundY;
+        float y = LocationKit.Ground;
         var soil = new PropBatch();
         var blooms = new PropBatch();
         Color[] warm = { new(0.95f, 0.2f, 0.25f), new(1f, 0.75f, 0.15f), new(1f, 0.5f, 0.6f), new(1f, 1f, 0.95f) };
         Color[] cool = { new(0.55f, 0.35f, 0.9f), new(0.3f, 0.45f, 0.95f), new(0.95f, 0.95f, 1f), new(0.9f, 0.4f, 0.8f) };
-        float inner = ScenePieces.FootprintX + 1.8f;
+        float inner = LocationKit.FootprintX + 1.8f;
         int seed = 10;
         foreach (int side in new[] { -1, 1 })
             foreach (var (z0, z1) in new[] { (-27f, -13f), (-11f, 1f), (3f, 12f) })
@@ -164,8 +164,8 @@ public static class GardenLocation
             var at = new Vector3(FountainAt.X + MathF.Sin(a0) * 11.5f, FountainAt.Y, FountainAt.Z + MathF.Cos(a0) * 11.5f);
             GardenProps.FlowerBed(soil, blooms, at - new Vector3(1.4f, 0, 1.4f), at + new Vector3(1.4f, 0, 1.4f), i % 2 == 0 ? warm : cool, seed++);
         }
-        soil.Show("Beds", parent, ScenePieces.Painted("Soil"));
-        blooms.Show("Flowers", parent, ScenePieces.Painted("Flowers", 0.15f));
+        soil.Show("Beds", parent, LocationKit.Painted("Soil"));
+        blooms.Show("Flowers", parent, LocationKit.Painted("Flowers", 0.15f));
     }
 
     private static void Trees(Transform parent, List<GameObject> blocking)
@@ -177,12 +177,12 @@ public static class GardenLocation
         {
             float x = rng.Range(-60f, 60f);
             float z = rng.Range(-160f, -98f);
-            trees.Add(TreeMesh(seed++ % 4), new Vector3(x, ScenePieces.GroundY, z), rng.Range(0, 360), rng.Range(1.1f, 1.9f));
+            trees.Add(TreeMesh(seed++ % 4), new Vector3(x, LocationKit.Ground, z), rng.Range(0, 360), rng.Range(1.1f, 1.9f));
         }
         foreach (int side in new[] { -1, 1 })
             for (float z = -64f; z < 20f; z += 11f)
-                trees.Add(TreeMesh(seed++ % 4), new Vector3(side * rng.Range(20f, 30f), ScenePieces.GroundY, z + rng.Range(-3f, 3f)), rng.Range(0, 360), rng.Range(1.1f, 1.6f));
-        blocking.Add(trees.Show("Trees", parent, ScenePieces.Painted("Trees", 0.05f)).GameObject);
+                trees.Add(TreeMesh(seed++ % 4), new Vector3(side * rng.Range(20f, 30f), LocationKit.Ground, z + rng.Range(-3f, 3f)), rng.Range(0, 360), rng.Range(1.1f, 1.6f));
+        blocking.Add(trees.Show("Trees", parent, LocationKit.Painted("Trees", 0.05f)));
 
         static Mesh TreeMesh(int shape)
         {
@@ -196,7 +196,7 @@ public static class GardenLocation
     {
         var stone = new PropBatch();
         // The terrace: a low round wall of stone with steps up from the lawn.
-        var lawnFoot = FountainAt with { Y = ScenePieces.GroundY };
+        var lawnFoot = FountainAt with { Y = LocationKit.Ground };
         stone.Add(ShapeMeshes.Cylinder(TerraceRadius, TerraceHeight, 48, color: GardenProps.Stone * 0.9f), lawnFoot + new Vector3(0, TerraceHeight / 2, 0));
         for (int i = 0; i < 4; i++)
         {
@@ -205,11 +205,11 @@ public static class GardenLocation
         }
         GardenProps.Fountain(stone, FountainAt, FountainScale);
         const float k = FountainScale;
-        stone.Show("Fountain", parent, ScenePieces.Painted("Fountain stone", 0.25f));
+        stone.Show("Fountain", parent, LocationKit.Painted("Fountain stone", 0.25f));
         var water = new Material("Fountain water") { VertexColors = true, Specular = 0.9f, SpecularPower = 50f };
-        ScenePieces.Show("Basin water", parent, GardenProps.WaterDisc(4.45f * k, new Color(0.2f, 0.45f, 0.6f), new Color(0.35f, 0.62f, 0.72f)), water,
+        LocationKit.Put("Basin water", parent, GardenProps.WaterDisc(4.45f * k, new Color(0.2f, 0.45f, 0.6f), new Color(0.35f, 0.62f, 0.72f)), water,
             FountainAt + new Vector3(0, 0.7f * k, 0));
-        ScenePieces.Show("Bowl water", parent, GardenProps.WaterDisc(1.95f * k, new Color(0.3f, 0.55f, 0.7f), new Color(0.5f, 0.75f, 0.85f)), water,
+        LocationKit.Put("Bowl water", parent, GardenProps.WaterDisc(1.95f * k, new Color(0.3f, 0.55f, 0.7f), new Color(0.5f, 0.75f, 0.85f)), water,
             FountainAt + new Vector3(0, 3.0f * k, 0));
 
         var jet = new GameObject("Jet", parent);
@@ -275,13 +275,13 @@ public static class GardenLocation
         for (float z = -28f; z <= 8f; z += 12f)
             foreach (int side in new[] { -1, 1 })
             {
-                var foot = new Vector3(side * 9.2f, ScenePieces.GroundY, z);
+                var foot = new Vector3(side * 9.2f, LocationKit.Ground, z);
                 GardenProps.LampPost(posts, foot);
                 dark.Add(lantern, foot + new Vector3(0, 3.55f, 0), color: new Color(0.55f, 0.6f, 0.55f));
                 lit.Add(lantern, foot + new Vector3(0, 3.55f, 0), color: new Color(1f, 0.85f, 0.45f));
             }
-        posts.Show("Lamp posts", parent, ScenePieces.Painted("Iron", 0.4f));
-        dark.Show("Lanterns", noon, ScenePieces.Painted("Lantern glass", 0.8f));
+        posts.Show("Lamp posts", parent, LocationKit.Painted("Iron", 0.4f));
+        dark.Show("Lanterns", noon, LocationKit.Painted("Lantern glass", 0.8f));
         lit.Show("Lanterns lit", sunset, new Material("Lanterns lit") { VertexColors = true, Unlit = true });
     }
 }

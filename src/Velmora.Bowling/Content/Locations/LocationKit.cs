@@ -6,19 +6,44 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Bowling.Content.Locations;
 
 /// <summary>
-/// What the location builders share: placing meshes, lights, the alley surfaces, the opening
-/// variants (lower floor, moving base), the frame-rate display and the fireworks.
+/// What the location builders share: placing meshes, materials, lights, the sky, the lane's look and
+/// surfaces, ground that leaves the lane's footprint open (the lane is see-through for its reflection,
+/// so nothing may lie under it), the opening variants (lower floor, moving base), the frame-rate
+/// display and the fireworks.
 /// </summary>
 internal static class LocationKit
 {
     /// <summary>Just under the lane's box: nothing opaque may reach above this near the lane (the reflection shows through it).</summary>
     public const float Ground = -LaneGeometry.LaneThickness - 0.01f;
 
-    public static GameObject Put(string name, Transform? parent, Mesh mesh, Material material, Vector3 position,
+    /// <summary>The lane's footprint, from the approach to behind the pit, kept clear by <see cref="GroundPatches"/>.</summary>
+    public static float FootprintX => LaneGeometry.OuterX + 0.05f;
+    public const float FootprintNearZ = 14.5f;
+    public const float FootprintFarZ = LaneGeometry.PitBackZ - 1.5f;
+
+    /// <summary>Fog from <paramref name="start"/> to <paramref name="end"/>, in <paramref name="color"/> where one is given (else the sky's).</summary>
+    public static void Fog(float start, float end, Color? color = null)
+    {
+        RenderSettings.Fog = true;
+        if (color is { } c) RenderSettings.FogColor = c;
+        RenderSettings.FogStartDistance = start;
+        RenderSettings.FogEndDistance = end;
+    }
+
+    /// <summary>The noon and sunset sets the time-of-day switch swaps between; the sunset one starts hidden where asked.</summary>
+    public static (GameObject Noon, GameObject Sunset) DaySets(bool hideSunset = true)
+    {
+        var noon = new GameObject("NoonSetup");
+        var sunset = new GameObject("SunsetSetup");
+        if (hideSunset) sunset.SetActive(false);
+        return (noon, sunset);
+    }
+
+    public static GameObject Put(string name, Transform? parent, Mesh mesh, Material material, Vector3? position = null,
         Vector3? euler = null, Vector3? scale = null)
     {
         var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
+        if (position is { } p) go.Transform.LocalPosition = p;
         if (euler is { } e) go.Transform.LocalEulerAngles = e;
         if (scale is { } s) go.Transform.LocalScale = s;
         go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
@@ -26,32 +51,37 @@ internal static class LocationKit
     }
 
     /// <summary>A directional light travelling along <paramref name="travel"/>.</summary>
-    public static Light Light(string name, Transform? parent, Vector3 travel, Color color, float intensity, bool specular = true)
+    public static Light Light(string name, Vector3 travel, Color color, float intensity, bool specular = true, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.Forward = Vector3.Normalize(travel);
         return go.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; l.Specular = specular; });
     }
 
-    /// <summary>Vertex-coloured and lit: most merged scenery.</summary>
-    public static Material Painted(string name, float specular = 0.05f, Texture? texture = null, bool doubleSided = false)
-        => new(name) { VertexColors = true, Specular = specular, MainTexture = texture, DoubleSided = doubleSided };
+    /// <summary>Vertex-coloured and vertex-lit: the cheap look of most merged scenery.</summary>
+    public static Material Painted(string name, float specular = 0.05f, Texture? texture = null, bool doubleSided = false, float specularPower = 12f)
+        => new(name) { VertexColors = true, Specular = specular, SpecularPower = specularPower, MainTexture = texture, DoubleSided = doubleSided };
 
-    /// <summary>Drawn in its own colour whatever the light: lamps, screens, neon.</summary>
-    public static Material Glow(string name, Color color, bool additive = false, Texture? texture = null, bool fog = true)
-        => new(name) { Color = color, Unlit = true, Additive = additive, Transparent = additive || color.A < 1f, MainTexture = texture, Fog = fog };
+    /// <summary>Unlit vertex colours (glows, beams, backdrops); additive when asked.</summary>
+    public static Material Glow(string name, bool additive = false, bool fog = true)
+        => new(name) { VertexColors = true, Unlit = true, Additive = additive, Transparent = !additive, Fog = fog, DoubleSided = true };
 
-    /// <summary>The lane parts in the location's colours, its default surface on the lane from the first frame.</summary>
-    public static LaneLook Look(string surface, Color wall, Color kickback, Color? backing = null, Color? gutter = null)
+    /// <summary>
+    /// The lane's own parts in the location's colours: side walls, the pit's kickbacks and what is
+    /// asked of the backing, gutters and hood. Given a <paramref name="surface"/>, the lane shows it from
+    /// the first frame; without one the surface manager dresses it when play starts.
+    /// </summary>
+    public static LaneLook Look(Color wall, Color kickback, string? surface = null, Color? backing = null, Color? gutter = null, Color? hood = null)
     {
         var look = new LaneLook
         {
-            Lane = AlleySurfaces.Create(surface),
+            Lane = surface is null ? LaneTextures.LaneMaterial() : AlleySurfaces.Create(surface),
             WallColor = wall,
             KickbackColor = kickback,
         };
         if (backing is { } b) look.Backing.Color = b;
         if (gutter is { } g) look.Gutter.Color = g;
+        if (hood is { } h) look.Hood.Color = h;
         return look;
     }
 
@@ -69,6 +99,22 @@ internal static class LocationKit
             m.setSceneAlley(surface is null ? null : new[] { surface });
         });
     }
+
+    /// <summary>The time-of-day sky, driving <paramref name="sun"/>; the sun sets ahead, a little to the right.</summary>
+    public static GameObject Sky(Light sun, float sunsetAzimuth = 14f, bool stars = true)
+    {
+        var go = new GameObject("Sky");
+        go.AddComponent<SkyModel>(s =>
+        {
+            s.Sun = sun;
+            s.SunsetAzimuth = sunsetAzimuth;
+            s.ShowStars = stars;
+        });
+        return go;
+    }
+
+    /// <summary>Hash noise in 0..1 for painting vertex colours.</summary>
+    public static float Noise01(float x, float z, int seed) => 0.5f + 0.5f * Content.Noise.Perlin(x, 0.37f, z, seed);
 
     /// <summary>
     /// A dark floor under the lane, just below the mirrored pins: the see-through lane shows it (and the
@@ -149,14 +195,18 @@ internal static class LocationKit
     /// hole's edges should be among <paramref name="xs"/> and <paramref name="zs"/>.
     /// </summary>
     public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, float> height, Func<float, float, Color> color, float uvPerUnit)
+        => GroundMesh(name, xs, zs, (x, z) => (new Vector3(x, height(x, z), z), new Vector2(x * uvPerUnit, z * uvPerUnit), color(x, z)));
+
+    /// <summary>The same ground with each grid point placed, mapped and painted by <paramref name="vertex"/> (which may move it, as to an island's rim).</summary>
+    public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, (Vector3 Position, Vector2 Uv, Color Color)> vertex)
     {
         var b = new MeshBuilder(xs.Length * zs.Length) { HasColors = true };
         var index = new int[xs.Length, zs.Length];
         for (int i = 0; i < xs.Length; i++)
             for (int j = 0; j < zs.Length; j++)
             {
-                float x = xs[i], z = zs[j];
-                index[i, j] = b.Add(new Vector3(x, height(x, z), z), Vector3.UnitY, new Vector2(x * uvPerUnit, z * uvPerUnit), color(x, z));
+                var (position, uv, color) = vertex(xs[i], zs[j]);
+                index[i, j] = b.Add(position, Vector3.UnitY, uv, color);
             }
         for (int i = 0; i + 1 < xs.Length; i++)
             for (int j = 0; j + 1 < zs.Length; j++)
@@ -196,6 +246,63 @@ internal static class LocationKit
         return lines.ToArray();
     }
 
+    /// <summary>
+    /// Ground round the lane out to ±<paramref name="halfWidth"/> and from <paramref name="zNear"/> to
+    /// <paramref name="zFar"/>, in four grids that leave the lane's footprint open; <paramref name="height"/>
+    /// (which should be 0 next to the footprint) lifts it, <paramref name="color"/> paints it.
+    /// </summary>
+    public static Mesh GroundPatches(float halfWidth, float zNear, float zFar, float cell, Func<float, float, Color> color,
+        Func<float, float, float>? height = null, float uvRepeat = 0f)
+    {
+        var b = new MeshBuilder(4096) { HasColors = true };
+        float fx = FootprintX;
+        Patch(b, -halfWidth, -fx, zFar, zNear, cell, color, height, uvRepeat);
+        Patch(b, fx, halfWidth, zFar, zNear, cell, color, height, uvRepeat);
+        Patch(b, -fx, fx, zFar, FootprintFarZ, cell, color, height, uvRepeat);
+        if (zNear > FootprintNearZ) Patch(b, -fx, fx, FootprintNearZ, zNear, cell, color, height, uvRepeat);
+        var mesh = b.ToMesh("Ground");
+        if (height is not null) mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    private static void Patch(MeshBuilder b, float x0, float x1, float z0, float z1, float cell, Func<float, float, Color> color,
+        Func<float, float, float>? height, float uvRepeat)
+    {
+        if (x1 - x0 < 1e-3f || z1 - z0 < 1e-3f) return;
+        int cols = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell));
+        int rows = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
+        b.Grid(cols, rows, (i, j) =>
+        {
+            float x = MathUtil.Lerp(x0, x1, (float)i / cols), z = MathUtil.Lerp(z0, z1, (float)j / rows);
+            float y = height?.Invoke(x, z) ?? 0f;
+            var uv = uvRepeat > 0 ? new Vector2(x / uvRepeat, z / uvRepeat) : Vector2.Zero;
+            return (new Vector3(x, y, z), Vector3.UnitY, uv, color(x, z));
+        });
+    }
+
+    /// <summary>
+    /// A flat ring on the ground round <paramref name="centre"/> from radius <paramref name="inner"/> to
+    /// <paramref name="outer"/>; pieces that would lie in the lane's footprint are left out.
+    /// </summary>
+    public static void Annulus(MeshBuilder b, Vector3 centre, float inner, float outer, int segments, Color color)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 p0 = centre + d0 * inner, p1 = centre + d0 * outer, p2 = centre + d1 * outer, p3 = centre + d1 * inner;
+            if (InFootprint(p0) || InFootprint(p1) || InFootprint(p2) || InFootprint(p3)) continue;
+            int i0 = b.Add(p0, Vector3.UnitY, Vector2.Zero, color), i1 = b.Add(p1, Vector3.UnitY, Vector2.Zero, color);
+            int i2 = b.Add(p2, Vector3.UnitY, Vector2.Zero, color), i3 = b.Add(p3, Vector3.UnitY, Vector2.Zero, color);
+            b.Quad(i0, i1, i2, i3);
+        }
+    }
+
+    /// <summary>Whether a point on the ground lies where the lane stands.</summary>
+    public static bool InFootprint(Vector3 p)
+        => MathF.Abs(p.X) < FootprintX && p.Z < FootprintNearZ && p.Z > FootprintFarZ;
+
     /// <summary>Many copies of small meshes as one mesh (one draw instead of many).</summary>
     public sealed class Batch
     {
@@ -220,4 +327,44 @@ internal static class LocationKit
 
         public Mesh ToMesh(string name) => builder.ToMesh(name);
     }
+}
+
+/// <summary>
+/// Many small props merged into one mesh: one draw call and one scene object for all of them. Props
+/// are written nearest the bowler's view first, so the ones behind fail the depth test early instead
+/// of being shaded and then painted over (software GL pays for every shaded pixel).
+/// </summary>
+internal sealed class PropBatch
+{
+    private readonly MeshBuilder builder = new(8192) { HasColors = true };
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color? Color)> props = new();
+
+    /// <summary>Where the props are seen from, for their drawing order.</summary>
+    public Vector3 ViewPoint { get; set; } = LaneGeometry.MainCamera;
+
+    public PropBatch Add(Mesh mesh, Vector3 at, float turnDegrees = 0f, float scale = 1f, Color? color = null)
+        => Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(turnDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(at), color);
+
+    public PropBatch Add(Mesh mesh, Vector3 at, Vector3 scale, float turnDegrees = 0f, Color? color = null)
+        => Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(turnDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(at), color);
+
+    public PropBatch Add(Mesh mesh, Matrix4x4 transform, Color? color = null)
+    {
+        props.Add((mesh, transform, color));
+        return this;
+    }
+
+    /// <summary>Direct access for props built face by face; these are written before the added ones, in the order given.</summary>
+    public MeshBuilder Builder => builder;
+
+    public Mesh ToMesh(string name)
+    {
+        foreach (var (mesh, transform, color) in props.OrderBy(p => Vector3.DistanceSquared(p.Transform.Translation, ViewPoint)))
+            builder.Append(mesh, transform, color);
+        props.Clear();
+        return builder.ToMesh(name);
+    }
+
+    public GameObject Show(string name, Transform parent, Material material)
+        => LocationKit.Put(name, parent, ToMesh(name), material);
 }

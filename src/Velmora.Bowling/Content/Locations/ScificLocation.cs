@@ -15,6 +15,9 @@ public static class ScificLocation
 {
     public const string SceneName = CL_Constants.Scific_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Sci-Fi", nameof(CL_MainMenuScript.OnScific), new Color(0.2f, 0.78f, 0.72f),
+        "Scific Location", "bowling_scific_highest_score", CL_Constants.Scific_mat_default, () => Build());
+
     private const float HallHalfWidth = 18f, HallNearZ = 18f, HallFarZ = -72f, CeilingY = 21f;
     private const float FloorY = Ground - 0.02f;
 
@@ -28,19 +31,16 @@ public static class ScificLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.05f, 0.04f, 0.12f);
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 170f;
+        Fog(35f, 170f, new Color(0.05f, 0.04f, 0.12f));
         RenderSettings.AmbientLight = new Color(0.3f, 0.3f, 0.4f);
         RenderSettings.ShadowPlaneY = 0f;
         RenderSettings.ShadowStrength = 0.6f;
 
         var hall = new GameObject("HallSetup");
         // The ceiling's light goes with the hall for the night show; the neon of the floor stays.
-        Light("Key light", hall.Transform, new Vector3(0.15f, -0.85f, -0.5f), new Color(0.88f, 0.92f, 1f), 0.78f);
-        Light("Magenta fill", null, new Vector3(-0.6f, -0.4f, 0.7f), new Color(1f, 0.45f, 0.85f), 0.32f, specular: false);
-        Light("Cyan rim", null, new Vector3(0.7f, -0.3f, 0.6f), new Color(0.35f, 0.85f, 1f), 0.3f, specular: false);
+        Light("Key light", new Vector3(0.15f, -0.85f, -0.5f), new Color(0.88f, 0.92f, 1f), 0.78f, parent: hall.Transform);
+        Light("Magenta fill", new Vector3(-0.6f, -0.4f, 0.7f), new Color(1f, 0.45f, 0.85f), 0.32f, specular: false);
+        Light("Cyan rim", new Vector3(0.7f, -0.3f, 0.6f), new Color(0.35f, 0.85f, 1f), 0.3f, specular: false);
 
         Walls(hall.Transform);
         Ceiling(hall.Transform);
@@ -55,7 +55,7 @@ public static class ScificLocation
 
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.YellowMetalStripes, wall: Gunmetal, kickback: new Color(0.7f, 0.16f, 0.55f),
+            Look = Look(surface: AlleySurfaces.YellowMetalStripes, wall: Gunmetal, kickback: new Color(0.7f, 0.16f, 0.55f),
                 backing: new Color(0.03f, 0.03f, 0.06f), gutter: new Color(0.22f, 0.24f, 0.3f)),
         });
         ClearColor(scene, new Color(0.03f, 0.03f, 0.08f));
@@ -124,7 +124,7 @@ public static class ScificLocation
             trim.Add(ShapeMeshes.Box(3f, 0.5f, HallNearZ - HallFarZ, Gunmetal), new Vector3(side * (HallHalfWidth - 1.5f), 8f, (HallNearZ + HallFarZ) / 2));
             trim.Add(ShapeMeshes.Box(0.3f, 1.1f, HallNearZ - HallFarZ, Gunmetal * 0.7f), new Vector3(side * (HallHalfWidth - 3f), 8.8f, (HallNearZ + HallFarZ) / 2));
         }
-        Put("Wall trim", parent, trim.ToMesh("Wall trim"), Painted("Wall trim", 0.3f), Vector3.Zero);
+        Put("Wall trim", parent, trim.ToMesh("Wall trim"), Painted("Wall trim", 0.3f, specularPower: 16f), Vector3.Zero);
 
         var glow = new Batch();
         for (float z = 12f; z > HallFarZ; z -= 10f)
@@ -214,7 +214,7 @@ public static class ScificLocation
             frame.Add(ShapeMeshes.Box(2 * HallHalfWidth - 8f, 0.4f, 0.8f, Gunmetal * 0.7f), new Vector3(0, 14.6f, z));
             lamps.Add(ShapeMeshes.Box(2 * HallHalfWidth - 9f, 0.1f, 0.3f, z == -34f ? Magenta : Cyan), new Vector3(0, 14.38f, z));
         }
-        Put("Gantries", parent, frame.ToMesh("Gantries"), Painted("Gantries", 0.35f), Vector3.Zero);
+        Put("Gantries", parent, frame.ToMesh("Gantries"), Painted("Gantries", 0.35f, specularPower: 16f), Vector3.Zero);
         Put("Gantry lamps", parent, lamps.ToMesh("Gantry lamps"), new Material("Gantry lamps") { VertexColors = true, Unlit = true }, Vector3.Zero);
     }
 

@@ -16,6 +16,9 @@ public static class SkyIslandLocation
 {
     public const string SceneName = CL_Constants.Sky_island_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Sky Island", nameof(CL_MainMenuScript.OnBridge), new Color(0.36f, 0.62f, 0.98f),
+        "Sky Island Location", "Bowling_sky_island_highest_score", CL_Constants.Sky_island_mat_default, () => Build());
+
     /// <summary>The main island: an ellipse round the lane.</summary>
     private const float IslandRadiusX = 15f, IslandRadiusZ = 34f, IslandCentreZ = -17f;
 
@@ -34,21 +37,16 @@ public static class SkyIslandLocation
 
     public static LaneScene Build()
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 70f;
-        RenderSettings.FogEndDistance = 480f;
+        Fog(70f, 480f);
         RenderSettings.ShadowPlaneY = 0f;
 
-        var sun = Light("Sun", null, new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.96f, 0.86f), 0.8f);
-        Light("Sky light", null, new Vector3(-0.5f, -0.5f, 0.7f), new Color(0.6f, 0.74f, 0.95f), 0.28f, specular: false);
+        var sun = Light("Sun", new Vector3(0.3f, -0.8f, -0.5f), new Color(1f, 0.96f, 0.86f), 0.8f);
+        Light("Sky light", new Vector3(-0.5f, -0.5f, 0.7f), new Color(0.6f, 0.74f, 0.95f), 0.28f, specular: false);
         // Sunlight thrown back up by the cloud sea: it lights the islands' rocky undersides.
-        Light("Cloud light", null, new Vector3(0.25f, 1f, -0.35f), new Color(0.85f, 0.9f, 1f), 0.5f, specular: false);
-        var skyObject = new GameObject("Sky");
-        skyObject.AddComponent<SkyModel>(s => { s.Sun = sun; s.SunsetAzimuth = -14f; });
+        Light("Cloud light", new Vector3(0.25f, 1f, -0.35f), new Color(0.85f, 0.9f, 1f), 0.5f, specular: false);
+        var skyObject = Sky(sun, sunsetAzimuth: -14f);
 
-        var noon = new GameObject("NoonSetup");
-        var sunset = new GameObject("SunsetSetup");
-        sunset.SetActive(false);
+        var (noon, sunset) = DaySets();
 
         var scenery = new GameObject("Scenery");
         MainIsland(scenery.Transform);
@@ -72,7 +70,7 @@ public static class SkyIslandLocation
         };
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.OldWood, wall: new Color(0.45f, 0.32f, 0.2f), kickback: new Color(0.36f, 0.5f, 0.28f),
+            Look = Look(surface: AlleySurfaces.OldWood, wall: new Color(0.45f, 0.32f, 0.2f), kickback: new Color(0.36f, 0.5f, 0.28f),
                 backing: new Color(0.08f, 0.07f, 0.05f)),
             Tour = new[] { flight, approach },
             TourSpeed = 13f,
@@ -104,9 +102,9 @@ public static class SkyIslandLocation
 
     private static void MainIsland(Transform parent)
     {
-        var grass = Painted("Island grass", 0.02f, NatureTextures.Grass());
+        var grass = Painted("Island grass", 0.02f, NatureTextures.Grass(), specularPower: 16f);
         Put("Island top", parent, IslandGround(), grass, Vector3.Zero);
-        var rock = Painted("Island rock", 0.05f);
+        var rock = Painted("Island rock", 0.05f, specularPower: 16f);
         Put("Island underside", parent, PropMeshes.IslandUnderside(41, IslandRadiusX, IslandRadiusZ, 30f, Earth, DeepRock),
             rock, new Vector3(0, Ground - 0.6f, IslandCentreZ));
 
@@ -143,7 +141,7 @@ public static class SkyIslandLocation
             var c = (i % 3) switch { 0 => new Color(1f, 0.85f, 0.3f), 1 => new Color(1f, 0.5f, 0.65f), _ => new Color(0.95f, 0.95f, 1f) };
             props.Add(ShapeMeshes.Sphere(0.12f, 5, 3, c), new Vector3(x, GroundAt(x, z) + 0.12f, z));
         }
-        var mat = Painted("Island props", 0.05f);
+        var mat = Painted("Island props", 0.05f, specularPower: 16f);
         var go = Put("Island props", parent, props.ToMesh("Island props"), mat, Vector3.Zero);
         go.GetComponent<MeshRenderer>()!.CastShadow = false;
     }
@@ -163,42 +161,26 @@ public static class SkyIslandLocation
         return Ground + hills * (1 - Smooth(0.8f, 1f, e)) - 0.6f * Smooth(0.86f, 1f, e);
     }
 
-    /// <summary>The grass round the lane: a grid clipped to the island's ellipse, with a hole under the lane.</summary>
+    /// <summary>The grass round the lane: the kit's ground with a hole under the lane, its rim pulled in to the island's ellipse.</summary>
     private static Mesh IslandGround()
     {
-        const float hx = 4.75f, zNear = 14.5f, zFar = -44.6f;
-        var xs = Lines(-IslandRadiusX, -hx, 7).Concat(Lines(hx, IslandRadiusX, 7)).Distinct().OrderBy(v => v).ToArray();
-        var zs = Lines(IslandCentreZ - IslandRadiusZ, zFar, 4).Concat(Lines(zFar, zNear, 30)).Concat(Lines(zNear, IslandCentreZ + IslandRadiusZ, 2))
+        var xs = Lines(-IslandRadiusX, -HoleHalfWidth, 7).Concat(Lines(HoleHalfWidth, IslandRadiusX, 7)).Distinct().OrderBy(v => v).ToArray();
+        var zs = Lines(IslandCentreZ - IslandRadiusZ, HoleFarZ, 4).Concat(Lines(HoleFarZ, HoleNearZ, 30)).Concat(Lines(HoleNearZ, IslandCentreZ + IslandRadiusZ, 2))
             .Distinct().OrderBy(v => v).ToArray();
-        var b = new MeshBuilder(xs.Length * zs.Length) { HasColors = true };
-        var index = new int[xs.Length, zs.Length];
-        for (int i = 0; i < xs.Length; i++)
-            for (int j = 0; j < zs.Length; j++)
+        return GroundMesh("Island ground", xs, zs, (x, z) =>
+        {
+            float ex = x / IslandRadiusX, ez = (z - IslandCentreZ) / IslandRadiusZ;
+            float e = MathF.Sqrt(ex * ex + ez * ez);
+            if (e > 1f)
             {
-                float x = xs[i], z = zs[j];
-                float ex = x / IslandRadiusX, ez = (z - IslandCentreZ) / IslandRadiusZ;
-                float e = MathF.Sqrt(ex * ex + ez * ez);
-                if (e > 1f)
-                {
-                    x /= e;
-                    z = IslandCentreZ + (z - IslandCentreZ) / e;
-                }
-                float y = GroundAt(x, z);
-                float patch = 0.5f + 0.5f * Noise.Fbm(new Vector3(x * 0.08f, 1, z * 0.08f), 2, 11);
-                var c = Color.Lerp(Grass, new Color(0.72f, 0.86f, 0.5f), patch * 0.6f);
-                c = Color.Lerp(c, new Color(0.8f, 0.7f, 0.55f), Smooth(0.9f, 1f, e));
-                index[i, j] = b.Add(new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / 5f, z / 5f), c);
+                x /= e;
+                z = IslandCentreZ + (z - IslandCentreZ) / e;
             }
-        for (int i = 0; i + 1 < xs.Length; i++)
-            for (int j = 0; j + 1 < zs.Length; j++)
-            {
-                float cx = (xs[i] + xs[i + 1]) / 2, cz = (zs[j] + zs[j + 1]) / 2;
-                if (MathF.Abs(cx) < hx && cz > zFar && cz < zNear) continue;
-                b.Quad(index[i, j], index[i + 1, j], index[i + 1, j + 1], index[i, j + 1]);
-            }
-        var mesh = b.ToMesh("Island ground");
-        mesh.RecalculateNormals();
-        return mesh;
+            float patch = 0.5f + 0.5f * Noise.Fbm(new Vector3(x * 0.08f, 1, z * 0.08f), 2, 11);
+            var c = Color.Lerp(Grass, new Color(0.72f, 0.86f, 0.5f), patch * 0.6f);
+            c = Color.Lerp(c, new Color(0.8f, 0.7f, 0.55f), Smooth(0.9f, 1f, e));
+            return (new Vector3(x, GroundAt(x, z), z), new Vector2(x / 5f, z / 5f), c);
+        });
     }
 
     private static IEnumerable<float> Lines(float from, float to, int steps)
@@ -206,7 +188,7 @@ public static class SkyIslandLocation
 
     private static void FarIslands(Transform parent)
     {
-        var rock = Painted("Far rock", 0.04f);
+        var rock = Painted("Far rock", 0.04f, specularPower: 16f);
         var props = new Batch();
 
         // The island the bridge reaches: pines, a little shrine and a waterfall off its side.
@@ -243,7 +225,7 @@ public static class SkyIslandLocation
             props.Add(PropMeshes.Blob(510 + i, s, Earth, 0.3f), islets[i] + new Vector3(0, -s * 0.9f, 0), scale: new Vector3(1.3f, 1.2f, 1f));
             if (i % 2 == 0) props.Add(PropMeshes.Tree(520 + i, s * 1.2f, Leaves), islets[i] + new Vector3(0, s * 0.2f, 0));
         }
-        Put("Far islands", parent, props.ToMesh("Far islands"), Painted("Far islands", 0.03f), Vector3.Zero);
+        Put("Far islands", parent, props.ToMesh("Far islands"), Painted("Far islands", 0.03f, specularPower: 16f), Vector3.Zero);
 
         // A ribbon of water falling off the second island's side into the clouds.
         var fall = Put("Waterfall", parent, Waterfall(3.2f, 26f), new Material("Waterfall")
@@ -324,7 +306,7 @@ public static class SkyIslandLocation
                 b.Add(ShapeMeshes.Box(0.5f, 0.14f, 0.5f, post), foot with { Y = ground + 2.35f });
                 lanternAt.Add(foot with { Y = ground + 2.7f });
             }
-        Put("Rope bridge", parent, b.ToMesh("Rope bridge"), Painted("Rope bridge", 0.04f, doubleSided: false), Vector3.Zero);
+        Put("Rope bridge", parent, b.ToMesh("Rope bridge"), Painted("Rope bridge", 0.04f, doubleSided: false, specularPower: 16f), Vector3.Zero);
 
         var lights = new Batch();
         foreach (var p in lanternAt) lights.Add(ShapeMeshes.Sphere(0.26f, 8, 6, new Color(1f, 0.78f, 0.38f)), p);

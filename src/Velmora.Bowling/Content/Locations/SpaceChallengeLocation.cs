@@ -16,6 +16,9 @@ public static class SpaceChallengeLocation
 {
     public const string SceneName = CL_Constants.Space_challenge_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Space Challenge", nameof(CL_MainMenuScript.OnSpaceChallenge), new Color(0.62f, 0.34f, 0.92f),
+        "Space Challenge Location", "Bowling_space_challenge_highest_score", CL_Constants.Space_challeng_mat_default, () => Build());
+
     /// <summary>How far the base slides either side of the lane's centre.</summary>
     public const float BaseSway = 1.1f;
     public const float BaseSpeed = 1.3f;
@@ -33,9 +36,9 @@ public static class SpaceChallengeLocation
         RenderSettings.ShadowStrength = 0.65f;
 
         // A white star off to the right, the giant's orange glow from the left, violet from the nebula.
-        Light("Star light", null, new Vector3(-0.45f, -0.7f, -0.55f), new Color(1f, 0.97f, 0.92f), 0.8f);
-        Light("Giant glow", null, new Vector3(0.7f, -0.2f, 0.6f), new Color(1f, 0.6f, 0.35f), 0.3f, specular: false);
-        Light("Nebula glow", null, new Vector3(0.2f, 0.6f, 0.7f), new Color(0.6f, 0.4f, 1f), 0.25f, specular: false);
+        Light("Star light", new Vector3(-0.45f, -0.7f, -0.55f), new Color(1f, 0.97f, 0.92f), 0.8f);
+        Light("Giant glow", new Vector3(0.7f, -0.2f, 0.6f), new Color(1f, 0.6f, 0.35f), 0.3f, specular: false);
+        Light("Nebula glow", new Vector3(0.2f, 0.6f, 0.7f), new Color(0.6f, 0.4f, 1f), 0.25f, specular: false);
 
         var space = new GameObject("Space");
         SpaceBackdrop.Nebula(space.Transform, 460f, 1201, new Vector3(0.85f, 0.25f, 0.9f), new Vector3(0.2f, 0.8f, 0.9f), 1.7f);
@@ -49,7 +52,7 @@ public static class SpaceChallengeLocation
 
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.GlossYellowMetal, wall: new Color(0.3f, 0.31f, 0.37f), kickback: new Color(0.1f, 0.62f, 0.6f),
+            Look = Look(surface: AlleySurfaces.GlossYellowMetal, wall: new Color(0.3f, 0.31f, 0.37f), kickback: new Color(0.1f, 0.62f, 0.6f),
                 backing: new Color(0.03f, 0.03f, 0.05f), gutter: new Color(0.2f, 0.21f, 0.26f)),
         });
         ClearColor(scene, new Color(0.01f, 0.01f, 0.03f));
@@ -143,7 +146,7 @@ public static class SpaceChallengeLocation
                 b.Add(ShapeMeshes.Box(0.4f, 6f, 0.4f, Hull * 0.8f), new Vector3(side * 7.5f, Ground - 3.5f, z), new Vector3(0, 0, side * 25f));
                 b.Add(ShapeMeshes.Box(0.6f, 0.6f, 0.6f, Hull), new Vector3(side * 6.2f, Ground - 6.2f, z));
             }
-        Put("Deck hull", parent, b.ToMesh("Deck hull"), Painted("Deck hull", 0.3f), Vector3.Zero);
+        Put("Deck hull", parent, b.ToMesh("Deck hull"), Painted("Deck hull", 0.3f, specularPower: 16f), Vector3.Zero);
 
         var neon = new Batch();
         foreach (float side in new[] { -1f, 1f })
@@ -222,7 +225,7 @@ public static class SpaceChallengeLocation
             b.Add(SceneryMeshes.Rock(i, rng.Range(0.8f, 3.2f), 1, new Color(0.5f * k, 0.44f * k, 0.42f * k)), at,
                 new Vector3(rng.Range(0, 360), rng.Range(0, 360), rng.Range(0, 360)));
         }
-        var belt = Put("Asteroid belt", parent, b.ToMesh("Asteroid belt"), Painted("Asteroids", 0.1f), centre.Transform.Position);
+        var belt = Put("Asteroid belt", parent, b.ToMesh("Asteroid belt"), Painted("Asteroids", 0.1f, specularPower: 16f), centre.Transform.Position);
         belt.AddComponent<CL_RotateBaseScript>(r => { r.RotOriginObj = centre.Transform; r.speed = 4f; });
     }
 

@@ -15,6 +15,9 @@ public static class SpaceLocation
 {
     public const string SceneName = CL_Constants.Space_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Space", nameof(CL_MainMenuScript.OnSpace), new Color(0.32f, 0.3f, 0.82f),
+        "Space Location", "Bowling_space_highest_score", CL_Constants.Space_mat_default, () => Build());
+
     private const float DeckHalfWidth = 8.5f, DeckNearZ = 16f, DeckFarZ = -50f;
     private static readonly Color StationWhite = new(0.86f, 0.88f, 0.92f);
     private static readonly Color StationBlue = new(0.3f, 0.6f, 1f);
@@ -27,9 +30,9 @@ public static class SpaceLocation
         RenderSettings.ShadowPlaneY = 0f;
         RenderSettings.ShadowStrength = 0.7f;
 
-        var sun = Light("Sun", null, -SunDirection, new Color(1f, 0.97f, 0.9f), 0.85f);
+        var sun = Light("Sun", -SunDirection, new Color(1f, 0.97f, 0.9f), 0.85f);
         SunDisc(sun.Transform);
-        Light("Planet shine", null, new Vector3(0.5f, 0.8f, 0.3f), new Color(0.45f, 0.65f, 1f), 0.3f, specular: false);
+        Light("Planet shine", new Vector3(0.5f, 0.8f, 0.3f), new Color(0.45f, 0.65f, 1f), 0.3f, specular: false);
 
         var space = new GameObject("Space");
         SpaceBackdrop.Nebula(space.Transform, 460f, 1401, new Vector3(0.2f, 0.35f, 0.9f), new Vector3(0.6f, 0.3f, 0.8f), 0.8f);
@@ -54,7 +57,7 @@ public static class SpaceLocation
         };
         var scene = ClassicLane.Build(new LaneOptions
         {
-            Look = Look(AlleySurfaces.GlossOrangeMetal, wall: new Color(0.82f, 0.84f, 0.88f), kickback: new Color(0.2f, 0.42f, 0.85f),
+            Look = Look(surface: AlleySurfaces.GlossOrangeMetal, wall: new Color(0.82f, 0.84f, 0.88f), kickback: new Color(0.2f, 0.42f, 0.85f),
                 backing: new Color(0.04f, 0.05f, 0.08f), gutter: new Color(0.5f, 0.53f, 0.6f)),
             Tour = new[] { pastThePlanet, approach },
             TourSpeed = 24f,
@@ -139,7 +142,7 @@ public static class SpaceLocation
             hull.Add(ShapeMeshes.Box(0.3f, 0.3f, 1.2f, new Color(1f, 0.3f, 0.25f)), new Vector3(x * 1.2f, -0.2f, 1f));
         }
         hull.Add(ShapeMeshes.Box(1.2f, 0.5f, 5f, StationBlue), new Vector3(0, 0.8f, 0.5f));
-        Put("Hull", ship.Transform, hull.ToMesh("Ship hull"), Painted("Ship hull", 0.5f), Vector3.Zero);
+        Put("Hull", ship.Transform, hull.ToMesh("Ship hull"), Painted("Ship hull", 0.5f, specularPower: 16f), Vector3.Zero);
         foreach (float x in new[] { -4.6f, 0f, 4.6f })
         {
             var glow = new GameObject("Engine", ship.Transform);
@@ -203,7 +206,7 @@ public static class SpaceLocation
         // A dish on a mast on the right.
         b.Add(ShapeMeshes.Cylinder(0.3f, 7f, 8, true, StationWhite), new Vector3(DeckHalfWidth + 0.5f, Ground + 3.5f, -38f));
         b.Add(ShapeMeshes.Frustum("Dish", 2.6f, 0.3f, 1.2f, 16, true, StationWhite), Matrix4x4.CreateRotationX(-1.1f) * Matrix4x4.CreateTranslation(DeckHalfWidth + 0.5f, Ground + 7.4f, -38f));
-        Put("Station hull", parent, b.ToMesh("Station hull"), Painted("Station hull", 0.4f), Vector3.Zero);
+        Put("Station hull", parent, b.ToMesh("Station hull"), Painted("Station hull", 0.4f, specularPower: 16f), Vector3.Zero);
 
         var cells = new Batch();
         foreach (float side in new[] { -1f, 1f })

@@ -15,6 +15,9 @@ public static class TheaterLocation
 {
     public const string SceneName = CL_Constants.Theater_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Theater", nameof(CL_MainMenuScript.OnTheater), new Color(0.86f, 0.22f, 0.32f),
+        "Theater Location", "Bowling_threater_highest_score", CL_Constants.Theater_mat_default, () => Build());
+
     /// <summary>Degrees a second the revolving stage turns.</summary>
     public const float StageTurnSpeed = 8f;
 
@@ -28,16 +31,13 @@ public static class TheaterLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.3f, 0.22f, 0.22f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Dark;
-        RenderSettings.FogStartDistance = 50f;
-        RenderSettings.FogEndDistance = 170f;
+        LocationKit.Fog(50f, 170f, Dark);
         RenderSettings.ShadowStrength = 0.55f;
 
         // Front-of-house lights from high behind the stalls, a cool side wash and a warm back light.
-        ScenePieces.Light("House lights", new Vector3(0.12f, -0.6f, -0.8f), new Color(1f, 0.86f, 0.7f), 0.85f);
-        ScenePieces.Light("Side wash", new Vector3(0.75f, -0.35f, -0.4f), new Color(0.55f, 0.5f, 0.95f), 0.3f, specular: false);
-        ScenePieces.Light("Back light", new Vector3(-0.2f, -0.45f, 0.85f), new Color(1f, 0.6f, 0.4f), 0.25f, specular: false);
+        LocationKit.Light("House lights", new Vector3(0.12f, -0.6f, -0.8f), new Color(1f, 0.86f, 0.7f), 0.85f);
+        LocationKit.Light("Side wash", new Vector3(0.75f, -0.35f, -0.4f), new Color(0.55f, 0.5f, 0.95f), 0.3f, specular: false);
+        LocationKit.Light("Back light", new Vector3(-0.2f, -0.45f, 0.85f), new Color(1f, 0.6f, 0.4f), 0.25f, specular: false);
 
         var hall = new GameObject("Theater");
         Stalls(hall.Transform);
@@ -52,19 +52,18 @@ public static class TheaterLocation
         };
         var lane = ClassicLane.Build(new LaneOptions
         {
-            Look = ScenePieces.Look(new Color(0.36f, 0.07f, 0.08f), new Color(0.72f, 0.52f, 0.2f), new Color(1f, 0.86f, 0.62f), new Color(0.2f, 0.12f, 0.12f)),
+            Look = LocationKit.Look(new Color(0.36f, 0.07f, 0.08f), new Color(0.72f, 0.52f, 0.2f), hood: new Color(1f, 0.86f, 0.62f), gutter: new Color(0.2f, 0.12f, 0.12f)),
             Tour = new[] { tour },
             TourSpeed = 9f,
         });
-        foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Dark;
+        LocationKit.ClearColor(lane, Dark);
         if (lane.TourCamera is { } tourCam)
         {
-            tourCam.GetComponent<Camera>()!.ClearColor = Dark;
             var wipe = new GameObject("House lights down", tourCam.Transform);
             wipe.AddComponent<HalftoneTransition>(h => { h.delay = 0.25f; h.duration = 1.3f; h.color = Dark; h.from = new Vector2(0f, 1f); });
         }
         RevolvingStage(lane);
-        ScenePieces.DressAlley();
+        LocationKit.DressAlley(lane);
         return lane;
     }
 
@@ -82,7 +81,7 @@ public static class TheaterLocation
         set.fromSky = false;
         var table = new GameObject("Turntable", rack.Transform);
         table.Transform.LocalPosition = new Vector3(0, 0.006f, centreZ - LaneGeometry.HeadPinZ);
-        table.AddComponent<MeshRenderer>(r => { r.Mesh = TheaterProps.Turntable(2.75f); r.Material = ScenePieces.Painted("Turntable", 0.25f); });
+        table.AddComponent<MeshRenderer>(r => { r.Mesh = TheaterProps.Turntable(2.75f); r.Material = LocationKit.Painted("Turntable", 0.25f); });
         rack.AddComponent<CL_RotateBaseScript>(r => { r.RotOriginObj = centre.Transform; r.speed = StageTurnSpeed; });
         lane.Controller.isMovingBase = true;
     }
@@ -101,20 +100,20 @@ public static class TheaterLocation
         foreach (float z in rowsZ.OrderBy(z => MathF.Abs(z - LaneGeometry.MainCamera.Z)))
         {
             // The floor rises toward the back so every row sees the stage.
-            float y = ScenePieces.GroundY + MathF.Max(0f, z - (ProsceniumZ + 6f)) * 0.11f;
-            bool behind = z > ScenePieces.FootprintNearZ + 0.7f;
-            float inner = behind ? 0f : ScenePieces.FootprintX + 1.4f;
+            float y = LocationKit.Ground + MathF.Max(0f, z - (ProsceniumZ + 6f)) * 0.11f;
+            bool behind = z > LocationKit.FootprintNearZ + 0.7f;
+            float inner = behind ? 0f : LocationKit.FootprintX + 1.4f;
             foreach (int side in new[] { -1, 1 })
             {
                 float a = side * inner, b = side * 20.5f;
                 TheaterProps.SeatRow(seats, MathF.Min(a, b), MathF.Max(a, b), y, z, seed++);
                 float riserW = 20.5f - inner;
-                if (y > ScenePieces.GroundY + 0.01f)
-                    risers.Add(ShapeMeshes.Box(riserW, y - ScenePieces.GroundY, 1.3f), new Vector3(side * (inner + riserW / 2), (y + ScenePieces.GroundY) / 2, z), color: carpet * 0.85f);
+                if (y > LocationKit.Ground + 0.01f)
+                    risers.Add(ShapeMeshes.Box(riserW, y - LocationKit.Ground, 1.3f), new Vector3(side * (inner + riserW / 2), (y + LocationKit.Ground) / 2, z), color: carpet * 0.85f);
             }
         }
-        seats.Show("Seats", parent, ScenePieces.Painted("Seat velvet", 0.15f));
-        risers.Show("Risers", parent, ScenePieces.Painted("Risers"));
+        seats.Show("Seats", parent, LocationKit.Painted("Seat velvet", 0.15f));
+        risers.Show("Risers", parent, LocationKit.Painted("Risers"));
 
         // Side walls with gilt pilasters and boxes, seen on the way in.
         var walls = new PropBatch();
@@ -132,10 +131,10 @@ public static class TheaterLocation
                 }
         }
         walls.Add(ShapeMeshes.Box(46f, 20f, 0.4f), new Vector3(0, 8.8f, 34f), color: wallRed);
-        walls.Show("Walls", parent, ScenePieces.Painted("Walls", 0.2f));
-        var floor = ScenePieces.Ground(24f, 34f, ProsceniumZ + 0.3f, 3f,
-            (x, z) => Color.Lerp(carpet, carpet * 0.7f, ScenePieces.Noise01(x * 0.3f, z * 0.3f, 71)));
-        ScenePieces.Show("Stalls floor", parent, floor, ScenePieces.Painted("Carpet"), new Vector3(0, ScenePieces.GroundY, 0));
+        walls.Show("Walls", parent, LocationKit.Painted("Walls", 0.2f));
+        var floor = LocationKit.GroundPatches(24f, 34f, ProsceniumZ + 0.3f, 3f,
+            (x, z) => Color.Lerp(carpet, carpet * 0.7f, LocationKit.Noise01(x * 0.3f, z * 0.3f, 71)));
+        LocationKit.Put("Stalls floor", parent, floor, LocationKit.Painted("Carpet"), new Vector3(0, LocationKit.Ground, 0));
     }
 
     /// <summary>The raised stage behind the proscenium, the footlights, the lighting bar and the painted backdrop.</summary>
@@ -143,20 +142,20 @@ public static class TheaterLocation
     {
 
         var front = new PropBatch();
-        float x0 = ScenePieces.FootprintX;
+        float x0 = LocationKit.FootprintX;
         foreach (int side in new[] { -1, 1 })
         {
             float w = 24f - x0;
-            front.Add(ShapeMeshes.Box(w, StageY - ScenePieces.GroundY, 0.3f), new Vector3(side * (x0 + w / 2), (StageY + ScenePieces.GroundY) / 2, ProsceniumZ + 0.45f), color: new Color(0.16f, 0.03f, 0.03f));
+            front.Add(ShapeMeshes.Box(w, StageY - LocationKit.Ground, 0.3f), new Vector3(side * (x0 + w / 2), (StageY + LocationKit.Ground) / 2, ProsceniumZ + 0.45f), color: new Color(0.16f, 0.03f, 0.03f));
         }
-        front.Show("Stage front", parent, ScenePieces.Painted("Stage front"));
+        front.Show("Stage front", parent, LocationKit.Painted("Stage front"));
 
         // Footlights along the lip of the stage, glowing warm.
         var bulbs = new PropBatch();
         var bulb = ShapeMeshes.Sphere(0.16f, 8, 6);
         for (float x = -OpeningHalfWidth + 0.6f; x <= OpeningHalfWidth - 0.5f; x += 0.9f)
         {
-            if (MathF.Abs(x) < ScenePieces.FootprintX) continue;
+            if (MathF.Abs(x) < LocationKit.FootprintX) continue;
             bulbs.Add(bulb, new Vector3(x, StageY + 0.14f, ProsceniumZ + 0.2f), color: new Color(1f, 0.85f, 0.5f));
         }
         bulbs.Show("Footlights", parent, new Material("Footlights") { VertexColors = true, Unlit = true });
@@ -175,7 +174,7 @@ public static class TheaterLocation
         var can = ShapeMeshes.Cylinder(0.28f, 0.7f, 10);
         float[] beamX = { -7f, -2.6f, 2.6f, 7f };
         foreach (float x in beamX) rig.Add(can, new Vector3(x, 10.1f, -36f), color: new Color(0.08f, 0.08f, 0.09f));
-        rig.Show("Lighting bar", parent, ScenePieces.Painted("Lighting bar", 0.5f));
+        rig.Show("Lighting bar", parent, LocationKit.Painted("Lighting bar", 0.5f));
         var beams = new PropBatch();
         foreach (float x in beamX)
         {
@@ -188,10 +187,10 @@ public static class TheaterLocation
             beams.Add(TheaterProps.Beam(length, 1.6f, new Color(0.34f, 0.28f, 0.18f)), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(lamp));
         }
         var boards = new Color(0.36f, 0.22f, 0.12f);
-        var floor = ScenePieces.Ground(24f, ProsceniumZ + 0.3f, -68f, 1.2f,
-            (x, z) => Color.Lerp(boards, boards * 0.72f, (MathF.Floor(x * 1.6f) % 2 == 0 ? 0.3f : 0f) + 0.5f * ScenePieces.Noise01(x * 2f, z * 0.2f, 72)));
-        ScenePieces.Show("Stage floor", parent, floor, ScenePieces.Painted("Stage boards", 0.3f), new Vector3(0, StageY, 0));
-        beams.Show("Beams", parent, ScenePieces.Glow("Beams", additive: true));
+        var floor = LocationKit.GroundPatches(24f, ProsceniumZ + 0.3f, -68f, 1.2f,
+            (x, z) => Color.Lerp(boards, boards * 0.72f, (MathF.Floor(x * 1.6f) % 2 == 0 ? 0.3f : 0f) + 0.5f * LocationKit.Noise01(x * 2f, z * 0.2f, 72)));
+        LocationKit.Put("Stage floor", parent, floor, LocationKit.Painted("Stage boards", 0.3f), new Vector3(0, StageY, 0));
+        beams.Show("Beams", parent, LocationKit.Glow("Beams", additive: true));
     }
 
     /// <summary>The gilt arch, the wall round it, the drawn-back house curtains and the valance.</summary>
@@ -209,12 +208,12 @@ public static class TheaterLocation
         // The gilt frame: pillars and a lintel with a lighter face.
         foreach (int side in new[] { -1, 1 })
         {
-            wall.Add(ShapeMeshes.Box(1.1f, top - ScenePieces.GroundY + 1f, 0.9f), new Vector3(side * (OpeningHalfWidth + 0.45f), (top + ScenePieces.GroundY) / 2 + 0.5f, ProsceniumZ + 0.1f), color: TheaterProps.Gold);
+            wall.Add(ShapeMeshes.Box(1.1f, top - LocationKit.Ground + 1f, 0.9f), new Vector3(side * (OpeningHalfWidth + 0.45f), (top + LocationKit.Ground) / 2 + 0.5f, ProsceniumZ + 0.1f), color: TheaterProps.Gold);
             wall.Add(ShapeMeshes.Box(1.5f, 0.6f, 1.1f), new Vector3(side * (OpeningHalfWidth + 0.45f), StageY + 0.3f, ProsceniumZ + 0.1f), color: TheaterProps.GoldDark);
         }
         wall.Add(ShapeMeshes.Box(2 * OpeningHalfWidth + 2.2f, 1.1f, 0.9f), new Vector3(0, top + 0.55f, ProsceniumZ + 0.1f), color: TheaterProps.Gold);
         wall.Add(ShapeMeshes.Box(4f, 1.8f, 1f), new Vector3(0, top + 1.4f, ProsceniumZ + 0.15f), color: TheaterProps.Gold);
-        wall.Show("Proscenium", parent, ScenePieces.Painted("Proscenium", 0.35f));
+        wall.Show("Proscenium", parent, LocationKit.Painted("Proscenium", 0.35f));
 
         var cloth = new PropBatch();
         float z = ProsceniumZ - 0.3f;
@@ -224,6 +223,6 @@ public static class TheaterLocation
         // Tie-backs in gold cord.
         foreach (int side in new[] { -1, 1 })
             cloth.Add(ShapeMeshes.Box(3.9f, 0.22f, 0.25f), new Vector3(side * (OpeningHalfWidth - 1.8f), StageY + 3.6f, z + 0.1f), color: TheaterProps.Gold);
-        cloth.Show("Curtains", parent, ScenePieces.Painted("Velvet", 0.1f, doubleSided: true));
+        cloth.Show("Curtains", parent, LocationKit.Painted("Velvet", 0.1f, doubleSided: true));
     }
 }

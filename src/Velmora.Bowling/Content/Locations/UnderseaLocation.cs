@@ -15,6 +15,9 @@ public static class UnderseaLocation
 {
     public const string SceneName = CL_Constants.Undersea_scene;
 
+    public static ClassicLocation Location { get; } = new(SceneName, "Undersea", nameof(CL_MainMenuScript.OnUndersea), new Color(0.08f, 0.5f, 0.7f),
+        "Undersea Location", "bowling_undersea_highest_score", CL_Constants.Undersea_mat_default, () => Build());
+
     /// <summary>How far below its place the sea floor starts.</summary>
     public const float FloorDrop = 9f;
 
@@ -23,15 +26,12 @@ public static class UnderseaLocation
     public static LaneScene Build()
     {
         RenderSettings.AmbientLight = new Color(0.3f, 0.42f, 0.48f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Water;
-        RenderSettings.FogStartDistance = 18f;
-        RenderSettings.FogEndDistance = 115f;
+        LocationKit.Fog(18f, 115f, Water);
         RenderSettings.ShadowStrength = 0.35f;
         // No sky dome: the little open water in view is the fog's own colour, left by the cameras' clear.
 
-        var sun = ScenePieces.Light("Surface light", new Vector3(0.15f, -0.9f, -0.35f), new Color(0.75f, 0.95f, 1f), 0.75f);
-        var fill = ScenePieces.Light("Water light", new Vector3(-0.3f, -0.4f, -0.8f), new Color(0.35f, 0.6f, 0.8f), 0.35f, specular: false);
+        var sun = LocationKit.Light("Surface light", new Vector3(0.15f, -0.9f, -0.35f), new Color(0.75f, 0.95f, 1f), 0.75f);
+        var fill = LocationKit.Light("Water light", new Vector3(-0.3f, -0.4f, -0.8f), new Color(0.35f, 0.6f, 0.8f), 0.35f, specular: false);
 
         var seabed = new GameObject("Seabed");
         seabed.Transform.Position = new Vector3(0, -FloorDrop, 0);
@@ -42,22 +42,14 @@ public static class UnderseaLocation
 
         var lane = ClassicLane.Build(new LaneOptions
         {
-            Look = ScenePieces.Look(new Color(0.5f, 0.46f, 0.38f), new Color(0.18f, 0.48f, 0.5f), new Color(0.8f, 0.96f, 1f), new Color(0.25f, 0.36f, 0.4f)),
+            Look = LocationKit.Look(new Color(0.5f, 0.46f, 0.38f), new Color(0.18f, 0.48f, 0.5f), hood: new Color(0.8f, 0.96f, 1f), gutter: new Color(0.25f, 0.36f, 0.4f)),
         });
-        foreach (var cam in new[] { lane.MainCamera, lane.DestCamera }) cam.ClearColor = Water;
+        LocationKit.ClearColor(lane, Water);
         // The rising floor starts play, not the one-second delay: one first frame, once the floor is in place.
-        lane.Controller.noCameraTour = false;
-        lane.Controller.hasLowerFloor = true;
-        seabed.AddComponent<CL_MoveLowerFloorScript>(m =>
-        {
-            m.player = lane.Controller;
-            m.waitBeforeMove = 0.8f;
-            m.moveTime = 2.2f;
-            m.toLoc = Vector3.Zero;
-        });
+        LocationKit.LowerFloor(lane, seabed, Vector3.Zero, wait: 0.8f, moveTime: 2.2f);
 
-        var show = FireworksShow.Build(lane.Controller, new Vector3(0, -14f, -75f), new Vector3(44f, 0f, 12f));
-        show.AddComponent<CL_UnderseaFireworkSetupScript>(s => s.waterFX = waterFx);
+        var show = LocationKit.Fireworks<CL_UnderseaFireworkSetupScript>(lane, new Vector3(0, -14f, -75f), new Vector3(44f, 0f, 12f),
+            s => s.waterFX = waterFx);
         show.AddComponent<AmbienceFade>(f =>
         {
             f.ambient = new Color(0.1f, 0.14f, 0.2f);
@@ -65,7 +57,7 @@ public static class UnderseaLocation
             f.lights = new Light?[] { sun, fill };
             f.cameras = new Camera?[] { lane.MainCamera, lane.DestCamera };
         });
-        ScenePieces.DressAlley();
+        LocationKit.DressAlley(lane);
         return lane;
     }
 
@@ -75,9 +67,9 @@ public static class UnderseaLocation
         var sandDark = new Color(0.42f, 0.46f, 0.4f);
         float Height(float x, float z)
         {
-            float away = MathF.Max(MathF.Abs(x) - ScenePieces.FootprintX, z < ScenePieces.FootprintFarZ ? ScenePieces.FootprintFarZ - z : 0f);
+            float away = MathF.Max(MathF.Abs(x) - LocationKit.FootprintX, z < LocationKit.FootprintFarZ ? LocationKit.FootprintFarZ - z : 0f);
             float k = Painter.Smooth(0.5f, 9f, away);
-            return k * (1.6f * ScenePieces.Noise01(x * 0.06f, z * 0.06f, 31) + 0.5f * MathF.Sin(x * 0.35f + z * 0.1f)) - 0.05f;
+            return k * (1.6f * LocationKit.Noise01(x * 0.06f, z * 0.06f, 31) + 0.5f * MathF.Sin(x * 0.35f + z * 0.1f)) - 0.05f;
         }
 
         var rocks = new PropBatch();
@@ -93,58 +85,58 @@ public static class UnderseaLocation
         {
             Color[] stones = { new(0.3f, 0.38f, 0.34f), new(0.42f, 0.34f, 0.42f), new(0.46f, 0.42f, 0.36f), new(0.26f, 0.32f, 0.4f) };
             var tint = stones[seed % stones.Length] * rng.Range(0.85f, 1.1f);
-            rocks.Add(SceneryMeshes.Rock(seed++, r, r > 3.5f ? 2 : 1, tint), new Vector3(x, ScenePieces.GroundY + Height(x, z) - 0.3f, z), rng.Range(0, 360));
+            rocks.Add(SceneryMeshes.Rock(seed++, r, r > 3.5f ? 2 : 1, tint), new Vector3(x, LocationKit.Ground + Height(x, z) - 0.3f, z), rng.Range(0, 360));
         }
-        rocks.Show("Rocks", parent, ScenePieces.Painted("Rock", 0.1f));
+        rocks.Show("Rocks", parent, LocationKit.Painted("Rock", 0.1f));
 
         var corals = new PropBatch();
         Color[] palette = { new(1f, 0.42f, 0.3f), new(0.95f, 0.3f, 0.6f), new(0.65f, 0.35f, 0.95f), new(1f, 0.75f, 0.25f), new(0.3f, 0.85f, 0.8f) };
         for (int i = 0; i < 26; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            float x = side * rng.Range(ScenePieces.FootprintX + 0.8f, 16f);
+            float x = side * rng.Range(LocationKit.FootprintX + 0.8f, 16f);
             float z = rng.Range(-58f, 6f);
-            var foot = new Vector3(x, ScenePieces.GroundY + Height(x, z), z);
+            var foot = new Vector3(x, LocationKit.Ground + Height(x, z), z);
             var c = palette[i % palette.Length];
             if (i % 3 == 0) corals.Add(UnderseaProps.BrainCoral(rng.Range(0.7f, 1.3f), c, i), foot);
             else UnderseaProps.BranchCoral(corals, foot, rng.Range(1.2f, 2.4f), c, i);
         }
-        corals.Show("Corals", parent, ScenePieces.Painted("Coral", 0.2f));
+        corals.Show("Corals", parent, LocationKit.Painted("Coral", 0.2f));
 
         var kelp = new PropBatch();
         for (int i = 0; i < 34; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            float x = side * rng.Range(ScenePieces.FootprintX + 2f, 26f);
+            float x = side * rng.Range(LocationKit.FootprintX + 2f, 26f);
             float z = rng.Range(-70f, -4f);
-            UnderseaProps.Kelp(kelp.Builder, new Vector3(x, ScenePieces.GroundY + Height(x, z), z), rng.Range(6f, 14f), rng.Range(-1.5f, 1.5f), i);
+            UnderseaProps.Kelp(kelp.Builder, new Vector3(x, LocationKit.Ground + Height(x, z), z), rng.Range(6f, 14f), rng.Range(-1.5f, 1.5f), i);
         }
         // Short sea grass in tufts along the lane.
         for (int i = 0; i < 40; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            float x = side * rng.Range(ScenePieces.FootprintX + 0.6f, 12f);
+            float x = side * rng.Range(LocationKit.FootprintX + 0.6f, 12f);
             float z = rng.Range(-40f, 4f);
             for (int k = 0; k < 3; k++)
-                UnderseaProps.Kelp(kelp.Builder, new Vector3(x + rng.Range(-0.4f, 0.4f), ScenePieces.GroundY + Height(x, z), z + rng.Range(-0.4f, 0.4f)),
+                UnderseaProps.Kelp(kelp.Builder, new Vector3(x + rng.Range(-0.4f, 0.4f), LocationKit.Ground + Height(x, z), z + rng.Range(-0.4f, 0.4f)),
                     rng.Range(0.7f, 1.6f), rng.Range(-0.3f, 0.3f), 1000 + i * 3 + k);
         }
-        kelp.Show("Kelp", parent, ScenePieces.Painted("Kelp", 0.1f, doubleSided: true));
+        kelp.Show("Kelp", parent, LocationKit.Painted("Kelp", 0.1f, doubleSided: true));
 
         var stars = new PropBatch();
         for (int i = 0; i < 14; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            float x = side * rng.Range(ScenePieces.FootprintX + 0.8f, 11f);
+            float x = side * rng.Range(LocationKit.FootprintX + 0.8f, 11f);
             float z = rng.Range(-36f, 2f);
             var c = i % 3 == 0 ? new Color(0.95f, 0.45f, 0.2f) : i % 3 == 1 ? new Color(0.9f, 0.25f, 0.3f) : new Color(0.95f, 0.75f, 0.3f);
-            stars.Add(UnderseaProps.Starfish(rng.Range(0.35f, 0.6f), c), new Vector3(x, ScenePieces.GroundY + Height(x, z) + 0.04f, z), rng.Range(0, 360));
+            stars.Add(UnderseaProps.Starfish(rng.Range(0.35f, 0.6f), c), new Vector3(x, LocationKit.Ground + Height(x, z) + 0.04f, z), rng.Range(0, 360));
         }
-        stars.Show("Starfish", parent, ScenePieces.Painted("Starfish", 0.2f));
+        stars.Show("Starfish", parent, LocationKit.Painted("Starfish", 0.2f));
         // The floor last: the props drawn before it hide parts of it cheaply.
-        var ground = ScenePieces.Ground(70f, 30f, -170f, 3f,
-            (x, z) => Color.Lerp(sandDark, sandLight, 0.3f + 0.7f * ScenePieces.Noise01(x * 0.15f, z * 0.15f, 32)), Height);
-        ScenePieces.Show("Sea floor", parent, ground, ScenePieces.Painted("Sea floor"), new Vector3(0, ScenePieces.GroundY, 0));
+        var ground = LocationKit.GroundPatches(70f, 30f, -170f, 3f,
+            (x, z) => Color.Lerp(sandDark, sandLight, 0.3f + 0.7f * LocationKit.Noise01(x * 0.15f, z * 0.15f, 32)), Height);
+        LocationKit.Put("Sea floor", parent, ground, LocationKit.Painted("Sea floor"), new Vector3(0, LocationKit.Ground, 0));
     }
 
     /// <summary>The water's own effects: light shafts, rising bubbles and drifting specks (hidden for the night show).</summary>
@@ -157,14 +149,14 @@ public static class UnderseaLocation
             float x = rng.Range(-30f, 30f), z = rng.Range(-95f, -45f);
             UnderseaProps.Shaft(shafts.Builder, new Vector3(x, 34f, z), new Vector3(x + rng.Range(4f, 9f), -1f, z), rng.Range(2.5f, 5f), new Color(0.16f, 0.24f, 0.24f));
         }
-        shafts.Show("Light shafts", parent, ScenePieces.Glow("Light shafts", additive: true, fog: false));
+        shafts.Show("Light shafts", parent, LocationKit.Glow("Light shafts", additive: true, fog: false));
 
         (float X, float Z)[] vents = { (-6.5f, -22f), (7f, -30f), (-9f, -42f), (10f, -12f), (-14f, -6f), (5.5f, -48f) };
         int n = 0;
         foreach (var (x, z) in vents)
         {
             var go = new GameObject("Bubbles", parent);
-            go.Transform.Position = new Vector3(x, ScenePieces.GroundY, z);
+            go.Transform.Position = new Vector3(x, LocationKit.Ground, z);
             int k = n++;
             go.AddComponent<ParticleSystem>(p =>
             {
@@ -201,7 +193,7 @@ public static class UnderseaLocation
     /// <summary>The dolphin circling the far end and a school of fish looping round the lane.</summary>
     private static void Swimmers()
     {
-        var look = ScenePieces.Painted("Dolphin", 0.6f);
+        var look = LocationKit.Painted("Dolphin", 0.6f);
         var dolphin = new GameObject("Dolphin");
         dolphin.AddComponent<MeshRenderer>(r => { r.Mesh = UnderseaProps.DolphinBody(); r.Material = look; r.CastShadow = true; r.ShadowRadius = 1.2f; });
         var tail = new GameObject("Tail", dolphin.Transform);
@@ -220,7 +212,7 @@ public static class UnderseaLocation
         });
 
         var school = new GameObject("Fish school");
-        school.AddComponent<MeshRenderer>(r => { r.Mesh = UnderseaProps.FishSchool(14, 1.4f, 9); r.Material = ScenePieces.Painted("Fish", 0.4f); });
+        school.AddComponent<MeshRenderer>(r => { r.Mesh = UnderseaProps.FishSchool(14, 1.4f, 9); r.Material = LocationKit.Painted("Fish", 0.4f); });
         school.AddComponent<DolphinSwim>(d =>
         {
             d.centre = new Vector3(0, 4.5f, -20f);

@@ -8,9 +8,6 @@ namespace Velmora.EndlessBowling;
 /// <summary>One built level: ten alley sections one behind the other.</summary>
 public sealed class AlleySectionGroup : Component
 {
-    /// <summary>The scene tag of the endless player's object.</summary>
-    public const string BowlingPlayerTag = "BowlingPlayer";
-
     public BowlingPlayer? bowlingScript;
     public InGameMenu? ingameMenu;
     public GameObject? startLine;
@@ -39,7 +36,7 @@ public sealed class AlleySectionGroup : Component
 
     private void FindPlayerAndMenu(bool logMissing)
     {
-        bowlingScript ??= GameObject.FindWithTag(BowlingPlayerTag)?.GetComponent<BowlingPlayer>();
+        bowlingScript ??= GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>();
         ingameMenu ??= GameObject.FindWithTag(CL_App.Constants.InGameMenuTag)?.GetComponent<InGameMenu>();
         if (!logMissing) return;
         if (bowlingScript is null) Log.Info("Cound not find BowlingPlayer script");

@@ -38,13 +38,6 @@ internal sealed class CourseKit
         "DO_2_moving_sphere_1_moving_cone", "DO_2_moving_column_1_moving_sphere", "DO_1_moving_column_1_moving_sphere_1_moving_cone",
     ];
 
-    public static readonly string[] PinColors =
-    [
-        "white_with_red_colar", "white_with_blue_colar", "yellow_gradient_with_colar", "light_gradient_with_colar",
-        "marble_decor_with_colar", "marble_with_colar", "orange_gradient_with_colar", "yellow_green_with_colar",
-        "red_gradient_with_colar", "dark_yellow_gradient_with_colar",
-    ];
-
     public const int PinsPerSet = 3;
 
     /// <summary>Where an alley wants its pin set and obstacles, as a share of its length.</summary>
@@ -63,7 +56,7 @@ internal sealed class CourseKit
         foreach (var name in StaticNames) AddObstacle(Statics, name);
         foreach (var name in DynamicNames) AddObstacle(Dynamics, name);
 
-        Player = new GameObject("BowlingPlayer") { Tag = AlleySectionGroup.BowlingPlayerTag }.AddComponent<BowlingPlayer>();
+        Player = new GameObject("BowlingPlayer") { Tag = BowlingPlayer.PlayerTag }.AddComponent<BowlingPlayer>();
         Menu = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag }.AddComponent<InGameMenu>();
         Generator = new GameObject("AlleyGroupGenerator") { Tag = CL_App.Constants.AlleyGroupGeneratorTag }.AddComponent<AlleyGroupGenerator>(g =>
         {
@@ -75,7 +68,6 @@ internal sealed class CourseKit
             g.m_dynamicObstacles = Dynamics;
             g.m_alleyMats = [new Material("DefaultMat"), new Material("blue_pattern"), new Material("red_wood")];
         });
-        if (Generator.m_pinMats.Length == 0) Generator.m_pinMats = [.. PinColors];
     }
 
     public GameObject Holder { get; }

@@ -134,7 +134,7 @@ public class PinSetTests : CourseTest
     [Fact]
     public void Pins_take_the_colour_named_for_their_section()
     {
-        var colours = CourseKit.PinColors.Select(n => new Material(n)).ToArray();
+        var colours = Kit.Generator.m_pinMats.Select(n => new Material(n)).ToArray();
         new GameObject("PinManager").AddComponent<PinManager>(p => p.mats = colours);
         Kit.Generator.m_randomPinColor = false;
         BuildPlain();

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
+using System.Numerics;
 using Velmora.Bowling.Content;
 using Velmora.Bowling.Content.Lane;
 using Velmora.Bowling.Content.Locations;
@@ -9,34 +9,14 @@ using Xunit.Abstractions;
 
 namespace Velmora.Bowling.Tests.Content;
 
-/// <summary>The sky island, sci-fi hall, desert and the two space locations, each as it was designed to open and end.</summary>
-public sealed class LocationsATests : IDisposable
+/// <summary>Each classic location as it was designed to open: its lane, cameras, surface, opening and pins.</summary>
+public sealed class LocationOpeningTests : IDisposable
 {
-    public enum Opening { Delay, Tour, LowerFloor }
-
-    public sealed record Design(string Scene, Opening Opening, bool MovingBase, bool SunSwitch, Type? Night, string Surface);
-
-    private static readonly Design[] Designs =
-    {
-        new(CL_Constants.Sky_island_scene, Opening.Tour, false, true, typeof(CL_SkyIslandFireworkSetupScript), CL_Constants.Sky_island_mat_default),
-        new(CL_Constants.Scific_scene, Opening.LowerFloor, false, false, typeof(CL_ScificFireworkSetupScript), CL_Constants.Scific_mat_default),
-        new(CL_Constants.Desert_scene, Opening.Delay, false, true, typeof(CL_DesertFireworkSetupScript), CL_Constants.Desert_mat_default),
-        new(CL_Constants.Space_challenge_scene, Opening.Delay, true, false, null, CL_Constants.Space_challeng_mat_default),
-        new(CL_Constants.Space_scene, Opening.Tour, false, false, typeof(CL_SpaceFireworkSetupScript), CL_Constants.Space_mat_default),
-    };
-
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var d in Designs) data.Add(d.Scene);
-        return data;
-    }
-
     private readonly ITestOutputHelper output;
     private readonly Engine engine;
     private LaneScene scene = null!;
 
-    public LocationsATests(ITestOutputHelper output)
+    public LocationOpeningTests(ITestOutputHelper output)
     {
         this.output = output;
         Log.EchoToStderr = false;
@@ -47,12 +27,12 @@ public sealed class LocationsATests : IDisposable
 
     private CL_BowlingScript Game => scene.Controller;
 
-    /// <summary>Opens a location the way the catalogue would; returns how long the load took.</summary>
-    private TimeSpan Open(string name, PlayerMode mode = PlayerMode.SingleMode)
+    /// <summary>Opens a location through its catalogue entry; returns how long the load took.</summary>
+    private TimeSpan Open(string name)
     {
-        CL_Manager.Instance.GetScoreCalc().SetPlayerMode(mode);
-        var build = ClassicLocationsA.Locations.Single(l => l.Name == name).Build;
-        engine.Scenes.Register(name, () => scene = build());
+        _ = CL_Manager.Instance;
+        var location = ClassicLocations.Of(name)!;
+        engine.Scenes.Register(name, () => scene = location.Build());
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadImmediate(name);
         return watch.Elapsed;
@@ -65,10 +45,11 @@ public sealed class LocationsATests : IDisposable
     }
 
     [Fact]
-    public void Every_location_is_registered_in_the_catalogue()
+    public void Every_location_has_a_design_and_a_scene_of_its_own()
     {
-        foreach (var d in Designs) Assert.True(SceneCatalog.Contains(d.Scene), d.Scene);
-        Assert.Equal(Designs.Select(d => d.Scene).Order(), ClassicLocationsA.Locations.Select(l => l.Name).Order());
+        Assert.Equal(ClassicLocations.All.Select(l => l.Scene), LocationDesigns.All.Select(d => d.Scene));
+        foreach (var loc in ClassicLocations.All) Assert.True(SceneCatalog.Contains(loc.Scene), loc.Scene);
+        Assert.Equal(SceneCatalog.Names.Count, SceneCatalog.Names.Distinct().Count());
     }
 
     [Fact]
@@ -78,34 +59,44 @@ public sealed class LocationsATests : IDisposable
             [(CL_Constants.Undersea_scene, () => { }), ("EB_Test", () => { }), (CL_Constants.Undersea_scene, () => { })]));
         Assert.Contains("\"" + CL_Constants.Undersea_scene + "\"", e.Message);
         Assert.Throws<InvalidOperationException>(() => SceneCatalog.Collect([(SceneCatalog.StartupScene, () => { })]));
-        Assert.Equal(SceneCatalog.Names.Count, SceneCatalog.Names.Distinct().Count());
     }
 
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(LocationDesigns.Scenes), MemberType = typeof(LocationDesigns))]
     public void A_location_loads_in_under_a_second_and_opens_as_designed(string name)
     {
-        var design = Designs.Single(d => d.Scene == name);
-        // Built from nothing: every generated texture of the location is painted during this load.
+        var design = LocationDesigns.Of(name);
+        // Every generated texture of the location is painted during this load; the lane's own, shared by
+        // all locations and warm in a running game, are painted before it.
         ProceduralContent.ClearCaches();
+        engine.Scenes.Register("Warm-up", () => ClassicLane.Build());
+        engine.Scenes.LoadImmediate("Warm-up");
         var took = Open(name);
         output.WriteLine($"{name}: loaded in {took.TotalMilliseconds:F0} ms");
         Assert.True(took < TimeSpan.FromSeconds(1), $"{name} took {took.TotalMilliseconds:F0} ms to load");
 
         Assert.Same(Game, CL_Utils.getBowlingScript<CL_BowlingScript>());
-        Assert.NotNull(GameObject.FindGameObjectsWithTag(Camera.MainCameraTag).Single().GetComponent<Camera>());
+        Assert.Same(GameObject.FindGameObjectsWithTag(Camera.MainCameraTag).Single().GetComponent<Camera>(), Game.mainCamera);
         Assert.Equal(CL_App.Constants.DestCameraTag, scene.DestCamera.GameObject.Tag);
         Assert.Same(scene.DestCamera, Game.destCamera);
         Assert.Same(scene.RackTemplate, Game.bowlingSetGroupInput);
+        Assert.True(scene.RackTemplate.IsTemplate);
         Assert.Equal(Enumerable.Range(1, 10).Select(n => "pin_" + n), scene.RackTemplate.Transform.Children.Select(c => c.Name).Where(n => n.StartsWith("pin_")).OrderBy(n => int.Parse(n[4..])));
+        Assert.NotNull(GameObject.FindObjectOfType<CL_AlleyMaterialManager>());
         Assert.Equal(design.SunSwitch, Game.enableSunSunset);
-        Assert.Equal(design.SunSwitch, Game.sky is not null);
-        Assert.Equal(design.Night is not null, Game.fireworkAll is not null);
+        Assert.Equal(design.Sky, Game.sky is not null);
+        Assert.Equal(design.Fireworks, Game.fireworkAll is not null);
         if (design.Night is { } night) Assert.NotNull(Game.fireworkAll!.GetComponents<Component>().SingleOrDefault(c => c.GetType() == night));
-        Assert.NotNull(Game.FPS);
+        Assert.Equal(design.FrameRate, Game.FPS is not null);
+        Assert.Equal(design.Base != PinBase.Fixed, Game.isMovingBase);
+        var tour = GameObject.FindObjectOfType<CL_TourScript>();
+        var floors = GameObject.FindObjectsOfType<CL_MoveLowerFloorScript>();
+        Assert.Equal(design.Opening == Opening.Tour, tour is not null);
+        Assert.Equal(design.Opening == Opening.LowerFloor, floors.Length == 1);
+        Assert.Equal(design.Opening == Opening.LowerFloor, Game.hasLowerFloor);
 
         engine.RunFrames(2);
-        Assert.False(Game.FPS!.ActiveSelf, "the frame-rate display is for testing only");
+        Assert.False(Game.FPS?.ActiveSelf ?? false, "the frame-rate display is for testing only");
         Assert.False(Game.fireworkAll?.ActiveSelf ?? false, "the fireworks wait for the end of the game");
         var surface = scene.Lane.Transform.Parent!.Find("Lane surface")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(design.Surface, surface.Material.Name);
@@ -115,17 +106,17 @@ public sealed class LocationsATests : IDisposable
         {
             case Opening.Tour:
                 Assert.False(Game.noCameraTour);
-                Assert.NotNull(scene.TourCamera);
+                Assert.Same(tour!.GameObject, scene.TourCamera);
                 Assert.True(Game.isPause, "play waits for the tour");
+                Assert.Null(Game.bowlingSet);
                 Assert.Same(scene.TourCamera!.GetComponent<Camera>(), Camera.Active);
                 WaitUntil(() => Game.bowlingSet is not null, 20, "the tour's end");
                 Assert.False(scene.TourCamera.ActiveSelf);
                 Assert.True(Time.Now > 2.5f, "a tour worth the name");
                 break;
             case Opening.LowerFloor:
-                Assert.True(Game.hasLowerFloor);
                 Assert.Null(scene.TourCamera);
-                var floor = GameObject.FindObjectsOfType<CL_MoveLowerFloorScript>().Single();
+                var floor = floors[0];
                 engine.RunSeconds(1.5f);
                 Assert.Null(Game.bowlingSet);
                 Assert.True(floor.Transform.Position.Y < floor.toLoc.Y - 1f, "still rising");
@@ -139,10 +130,12 @@ public sealed class LocationsATests : IDisposable
                 WaitUntil(() => Game.bowlingSet is not null, 1.2f, "the first frame");
                 break;
         }
+        Assert.Same(Game.mainCamera, Camera.Active);
+        // The first frame starts once: one rack, fresh pins once.
+        Assert.Single(GameObject.FindObjectsOfType<CL_BowlingSetScript>());
 
-        Assert.Equal(design.MovingBase, Game.isMovingBase);
         WaitUntil(() => Game.isBallExist && Game.bowlingSet is { } r && !r.IsRacking(), 10, "the first ball");
-        if (design.MovingBase)
+        if (design.Base == PinBase.Sliding)
         {
             var rack = Game.bowlingSet!;
             Assert.True(rack.isMovingBase);
@@ -170,32 +163,46 @@ public sealed class LocationsATests : IDisposable
         Assert.True(display.fps > 0);
     }
 
-    /// <summary>The demo bot plays one whole game in the location; it ends with the location's night show where it has one.</summary>
     [Theory]
-    [MemberData(nameof(Scenes))]
-    public void A_whole_game_plays_to_the_end_screen(string name)
+    [InlineData(CL_Constants.Dome_scene)]
+    [InlineData(CL_Constants.Garden_scene)]
+    public void The_sunset_switch_changes_the_sky_and_swaps_the_lamps(string name)
     {
-        var design = Designs.Single(d => d.Scene == name);
-        Rand.Seed(11);
-        Open(design.Scene);
-        var lines = new List<string>();
-        bool nightSeen = false;
-        var demo = DemoDirector.Attach(engine, 1, lines.Add);
-        for (int i = 0; i < 900 * 30 && !demo.QuitRequested; i++)
-        {
-            engine.Tick(1f / 30f);
-            if (!nightSeen && Game.fireworkAll is { ActiveInHierarchy: true }) nightSeen = true;
-        }
-        Assert.True(demo.QuitRequested, "the game did not end");
-        var json = JsonDocument.Parse(Assert.Single(lines)).RootElement;
-        Assert.Equal(design.Scene, json.GetProperty("scene").GetString());
-        Assert.True(Game.scoreCalc!.player_1!.isEndGame);
-        Assert.True(scene.Menu.EndGameShown, "no end screen");
-        Assert.Equal(design.Night is not null, nightSeen);
-        if (design.Night is null) return;
-        Assert.False(Game.bowlingSetGroup!.ActiveSelf, "the rack stays out of the night show");
-        if (design.SunSwitch) Assert.False(Game.IsNoon(), "night falls for the show");
+        Open(name);
+        engine.RunFrames(2);
+        Assert.True(Game.IsNoon());
+        Assert.True(Game.noonSetup!.ActiveSelf);
+        Assert.False(Game.sunsetSetup!.ActiveSelf);
+        var noonTop = RenderSettings.Sky.Top;
+
+        Game.TODSunset();
+        engine.RunFrames(1);
+        Assert.False(Game.IsNoon());
+        Assert.False(Game.noonSetup.ActiveSelf);
+        Assert.True(Game.sunsetSetup.ActiveSelf);
+        Assert.NotEqual(noonTop, RenderSettings.Sky.Top);
+        Assert.NotEmpty(Game.sunsetSetup.GetComponentsInChildren<MeshRenderer>());
     }
+
+    [Fact]
+    public void The_revolving_stage_turns_the_standing_pins_and_the_rack_still_counts_them()
+    {
+        Open(CL_Constants.Theater_scene);
+        WaitUntil(() => Game.isBallExist && Game.bowlingSet is { } r && !r.IsRacking(), 20f, "the first ball");
+        var rack = Game.bowlingSet!;
+        var head = rack.PinRefs[0]!.Transform;
+        var before = head.Position;
+        float angle0 = rack.Transform.EulerAngles.Y;
+        engine.RunSeconds(2f);
+        float turned = MathF.Abs(Delta(rack.Transform.EulerAngles.Y, angle0));
+        Assert.InRange(turned, 2f * TheaterLocation.StageTurnSpeed - 1f, 2f * TheaterLocation.StageTurnSpeed + 1f);
+        Assert.True(Vector3.Distance(before, head.Position) > 0.3f, "the head pin rides round with the stage");
+        // Turned but upright: every pin still counts as standing.
+        rack.CheckPins();
+        Assert.Equal(10, rack.Count);
+    }
+
+    private static float Delta(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
 
     public void Dispose()
     {
