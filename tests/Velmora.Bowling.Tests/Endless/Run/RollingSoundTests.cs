@@ -46,6 +46,7 @@ public class RollingSoundTests : BallRunTest
         Seconds(1f);
         Player.OnJump();
         Seconds(1.5f);
-        Assert.Empty(AudioMixer.Current.PlayingVoices);
+        // The music is the profile's to switch on at a first start; no sound of the ball plays.
+        Assert.Empty(AudioMixer.Current.PlayingVoices.Where(v => v.Bus != AudioMixer.Current.Music));
     }
 }
