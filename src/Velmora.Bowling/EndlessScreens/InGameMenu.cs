@@ -14,8 +14,14 @@ public sealed class InGameMenu : Component
 
     public bool isShowingLevel() => false;
 
-    /// <summary>Opens the level screen of the common menu.</summary>
-    public void OpenLevels() { }
+    /// <summary>
+    /// Opens the level screen of the common menu. Until that screen exists, closing it is taken at
+    /// once: the last level played starts, as it does when the screen is closed.
+    /// </summary>
+    public void OpenLevels()
+    {
+        if (GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>() is { } player) player.playPreviousLevel();
+    }
 
     public void OpenHelp() { }
 

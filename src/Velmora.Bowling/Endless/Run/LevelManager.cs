@@ -3,12 +3,17 @@ using Velmora.Platform;
 
 namespace Velmora.EndlessBowling;
 
-/// <summary>Starts levels and keeps the run's results; the player registers itself here.</summary>
+/// <summary>Starts levels: builds the chosen course, throws the old one away and hands the new one to the player.</summary>
 public sealed class LevelManager : SingletonPerfect<LevelManager>
 {
+    public AlleyGroupGenerator? m_groupGenerator;
     public BowlingPlayer? m_bowlingScript;
+    public AlleySectionGroup? m_currentAlleySectionGroup;
     public int m_currentLevel;
     public int m_currentGroup = 1;
+    public CL_PlayerProfile? m_playerProfile;
+
+    protected override void Awake() => m_playerProfile = CL_PlayerProfile.Instance;
 
     public void setBowlingPlayer(BowlingPlayer player) => m_bowlingScript = player;
 
@@ -16,10 +21,37 @@ public sealed class LevelManager : SingletonPerfect<LevelManager>
 
     public int getCurrentGroup() => m_currentGroup;
 
-    /// <summary>Building the course belongs to the level run; for now only the choice is kept.</summary>
+    private AlleyGroupGenerator? Generator =>
+        m_groupGenerator is { GameObject.IsDestroyed: false } ? m_groupGenerator
+        : m_groupGenerator = GameObject.FindWithTag(CL_App.Constants.AlleyGroupGeneratorTag)?.GetComponent<AlleyGroupGenerator>();
+
+    public int getNumberGroups() => Generator?.getNumberGroups() ?? 3;
+
+    public int getNumberLevels(int group) => Generator?.getNumberLevels(group) ?? AlleyGroupGenerator.LevelsInGroup(group);
+
+    public int getGroupNumFromString(string name) => AlleyGroupGenerator.GroupNumber(name);
+
+    public string getGroupName(int group, int level) => Generator?.getGroupName(group, level) ?? AlleyGroupGenerator.InvalidGroup;
+
+    /// <summary>Builds level <paramref name="level"/> (1-based) of the group and starts a run on it.</summary>
     public void createLevel(int group, int level)
     {
-        m_currentGroup = group;
+        var course = Generator?.CreateSectionGroup(group, level - 1, null, true);
+        if (course is null) return;
+        // The old course goes at once, so its triggers and pins never meet the new run.
+        if (m_currentAlleySectionGroup is { GameObject.IsDestroyed: false } old) GameObject.DestroyImmediate(old.GameObject);
+        m_currentAlleySectionGroup = course;
         m_currentLevel = level;
+        m_currentGroup = group;
+        setupNewGame(course);
+        m_playerProfile?.setGroupLevelPlayed(group, level);
+    }
+
+    public void setupNewGame(AlleySectionGroup course)
+    {
+        course.Init();
+        if (m_bowlingScript is null) return;
+        m_bowlingScript.setAlleySectionGroup(course);
+        m_bowlingScript.setupNewGame();
     }
 }
