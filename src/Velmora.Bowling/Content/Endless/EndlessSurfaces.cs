@@ -85,7 +85,7 @@ public static class EndlessSurfaces
         int board = (int)(u * 12);
         float grain = Fbm(u * 0.25f + board * 0.37f, v, 4, 4, 501 + board);
         var c = Mix(Hex(0xD9A866), Hex(0xF2CF96), grain) * (0.92f + 0.08f * Noise.Hash01(board, 0, 502));
-        float line = 1 - Smooth(0.0f, 0.03f, MathF.Abs(Frac(u * 12) - 0.5f) - 0.47f);
+        float line = Smooth(0.46f, 0.5f, MathF.Abs(Frac(u * 12) - 0.5f));
         return Mix(c, Hex(0x8A5A2B), line * 0.6f);
     }
 
@@ -128,8 +128,8 @@ public static class EndlessSurfaces
         float offset = Noise.Hash01(plank, 0, 541);
         float rings = MathF.Sin((v * 3 + offset + Fbm(u * 0.5f + offset, v, 3, 4, 542) * 1.6f) * MathF.Tau * 3);
         var c = Mix(Hex(0x4A0E08), Hex(0xE07A50), Smooth(-0.7f, 0.9f, rings));
-        float seam = 1 - Smooth(0f, 0.04f, MathF.Abs(Frac(u * 6) - 0.5f) - 0.46f);
-        float joint = 1 - Smooth(0f, 0.01f, MathF.Abs(Frac(v * 2 + offset) - 0.5f) - 0.495f);
+        float seam = Smooth(0.46f, 0.5f, MathF.Abs(Frac(u * 6) - 0.5f));
+        float joint = Smooth(0.49f, 0.5f, MathF.Abs(Frac(v * 2 + offset) - 0.5f));
         return Mix(c, Hex(0x2A0805), MathF.Max(seam, joint) * 0.8f);
     }
 
@@ -327,7 +327,7 @@ public static class EndlessSurfaces
         float offset = Noise.Hash01(plank, 1, 711);
         float grain = Fbm(u * 0.4f + offset, v * 1.5f, 4, 5, 712);
         var c = Mix(Hex(0x6B4423), Hex(0xA87545), grain) * (0.85f + 0.15f * offset);
-        float seam = 1 - Smooth(0f, 0.02f, MathF.Abs(Frac(u * 4) - 0.5f) - 0.48f);
+        float seam = Smooth(0.47f, 0.5f, MathF.Abs(Frac(u * 4) - 0.5f));
         float fy = Frac(v + offset);
         float nail = MathF.Max(Spot(Frac(u * 4) - 0.5f, (fy - 0.05f) * 4, 0.06f), Spot(Frac(u * 4) - 0.5f, (fy - 0.95f) * 4, 0.06f));
         return Mix(Mix(c, Hex(0x2A180A), seam), Hex(0xB8BCC2), nail);
@@ -340,7 +340,7 @@ public static class EndlessSurfaces
         float g = across ? y : x;
         float grain = Fbm(u + i * 0.3f, v + j * 0.2f, 8, 4, 721);
         var c = Mix(Hex(0x9A6A3A), Hex(0xD6A66A), 0.5f + 0.5f * MathF.Sin((g * 8 + grain * 3) * MathF.PI));
-        float slat = 1 - Smooth(0f, 0.02f, MathF.Abs(Frac((across ? x : y) * 3 + 0.5f) - 0.5f) - 0.46f);
+        float slat = Smooth(0.46f, 0.5f, MathF.Abs(Frac((across ? x : y) * 3 + 0.5f) - 0.5f));
         float edge = 1 - Smooth(0.46f, 0.49f, MathF.Max(MathF.Abs(x), MathF.Abs(y)));
         return Mix(Hex(0x3A2210), Mix(c, Hex(0x5A3A1C), slat * 0.6f), edge);
     }
