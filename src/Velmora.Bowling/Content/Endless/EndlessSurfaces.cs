@@ -167,6 +167,8 @@ public static class EndlessSurfaces
 
     private static Vector3 GlowBlocks(float u, float v, int variant, Vector3 glow)
     {
+        // The reversed path lays its blocks the other way round.
+        if (variant == 1) (u, v) = (v, u);
         float off = variant == 0 ? 0 : 0.5f;
         int row = (int)MathF.Floor(v * 6);
         float x = Frac(u * 3 + (row & 1) * 0.5f + off), y = Frac(v * 6);
