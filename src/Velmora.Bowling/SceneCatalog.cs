@@ -14,6 +14,7 @@ public static class SceneCatalog
     [
         (CL_Constants.MainMenu_scene, MainMenuScene.Build),
         .. Content.Locations.ClassicLocations.All.Select(l => (l.Scene, Builder(l.Build))),
+        .. Content.EndlessScenes.EndlessScene.Names.Select(n => (n, (Action)(() => Content.EndlessScenes.EndlessScene.Build(n)))),
     ]);
 
     private static Action Builder(Func<Content.Lane.LaneScene> build) => () => build();

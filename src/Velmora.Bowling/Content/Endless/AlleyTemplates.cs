@@ -24,8 +24,8 @@ internal static class AlleyTemplates
         var mesh = AlleyMeshes.Surface(shape);
         alleyBase.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = surface; });
         alleyBase.AddComponent<MeshCollider>(c => { c.Mesh = mesh; c.Friction = 0.2f; });
-        ScenePieces.Show("Sides", root.Transform, AlleyMeshes.Sides(shape, Color.Lerp(shape.Trim, Color.FromHex("#202028"), 0.6f)), sides);
-        ScenePieces.Show("Outline", root.Transform, AlleyMeshes.Trims(shape, shape.Trim, Color.FromHex("#FFD000")), glow);
+        LocationKit.Put("Sides", root.Transform, AlleyMeshes.Sides(shape, Color.Lerp(shape.Trim, Color.FromHex("#202028"), 0.6f)), sides);
+        LocationKit.Put("Outline", root.Transform, AlleyMeshes.Trims(shape, shape.Trim, Color.FromHex("#FFD000")), glow);
         if (shape.Rails) Rails(root.Transform, shape.Length, shape.Trim, sides);
 
         root.AddComponent<BoxCollider>(c =>
@@ -72,6 +72,6 @@ internal static class AlleyTemplates
             rail.Transform.LocalPosition = at;
             rail.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f, RailHeight + 0.2f, length));
         }
-        ScenePieces.Show("Rails", parent, b.ToMesh("Rails"), paint);
+        LocationKit.Put("Rails", parent, b.ToMesh("Rails"), paint);
     }
 }

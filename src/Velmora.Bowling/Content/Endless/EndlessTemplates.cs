@@ -62,8 +62,8 @@ public static class EndlessTemplates
         var section = SectionTemplates.Section(root.Transform);
 
         var alleys = Node("Alleys", root.Transform);
-        var sides = ScenePieces.Painted("Alley sides", 0.3f);
-        var glow = ScenePieces.Glow("Alley outline");
+        var sides = LocationKit.Painted("Alley sides", 0.3f);
+        var glow = LocationKit.Glow("Alley outline");
         foreach (var shape in AlleyShapes.All) AlleyTemplates.Create(shape, alleys.Transform, materials[0], sides, glow);
 
         var pinSets = Node("PinSets", root.Transform);
@@ -111,7 +111,7 @@ public static class EndlessTemplates
         go.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = ShapeMeshes.Sphere(0.3f, 16, 12, Color.FromHex("#2A2D33"));
-            r.Material = ScenePieces.Painted("Cannon ball", 0.8f);
+            r.Material = LocationKit.Painted("Cannon ball", 0.8f);
             r.CastShadow = true;
             r.ShadowRadius = 0.35f;
         });

@@ -22,7 +22,7 @@ internal sealed class ObstaclePieces
     public const float CannonX = 3.7f;
     public const float HammerPivot = 4.6f;
 
-    private readonly Material paint = ScenePieces.Painted("Obstacle paint", 0.45f);
+    private readonly Material paint = LocationKit.Painted("Obstacle paint", 0.45f);
     private readonly GameObject hitEffect;
     private readonly GameObject cannonBall;
 

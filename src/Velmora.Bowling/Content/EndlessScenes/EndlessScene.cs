@@ -1,0 +1,81 @@
+using System.Numerics;
+using Velmora.Bowling.Content.Endless;
+using Velmora.Bowling.Content.Locations;
+using Velmora.EndlessBowling;
+using Velmora.Platform;
+using Velmora.Platform.Rendering;
+using static Velmora.Bowling.Content.Locations.LocationKit;
+
+namespace Velmora.Bowling.Content.EndlessScenes;
+
+/// <summary>
+/// The three endless scenes: the course templates and builder, the ball with its camera, the menu the
+/// run reports to, and a sky of their own. The run starts on the profile's last level played (or the
+/// level the host asked for).
+/// </summary>
+public static class EndlessScene
+{
+    public static readonly IReadOnlyList<string> Names =
+        [CL_App.Constants.SpaceScene, CL_App.Constants.IslandScene, CL_App.Constants.MysticForestScene];
+
+    /// <summary>Where the ball rests at the start of a run: on the first section, just past its start.</summary>
+    public static readonly Vector3 BallStart = new(0, BowlingBall.Radius + 0.02f, -1.5f);
+
+    /// <summary>A level asked for from outside (the host's command line): played once, then the profile decides.</summary>
+    public sealed class RequestedLevel
+    {
+        public int Group;
+        public int Level;
+    }
+
+    private static readonly EngineLocal<RequestedLevel?[]> requested = new(() => [null]);
+
+    /// <summary>Makes the next endless scene start on this level, and records it as the last played.</summary>
+    public static void Request(int group, int level) => requested.Value[0] = new RequestedLevel { Group = group, Level = level };
+
+    public static void Build(string name)
+    {
+        Dress(name);
+
+        var templates = EndlessTemplates.Build();
+        // The pin colours must be in place before the first course asks for them.
+        var pins = new GameObject("PinManager");
+        pins.AddComponent<PinManager>(p => templates.Apply(p));
+
+        var generatorObject = new GameObject("AlleyGroupGenerator") { Tag = CL_App.Constants.AlleyGroupGeneratorTag };
+        var generator = generatorObject.AddComponent<AlleyGroupGenerator>(g => templates.Apply(g));
+
+        var menuObject = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
+        var menu = menuObject.AddComponent<InGameMenu>();
+
+        LevelManager.Instance.m_groupGenerator = generator;
+        if (requested.Value[0] is { } level)
+        {
+            requested.Value[0] = null;
+            CL_PlayerProfile.Instance.setGroupLevelPlayed(level.Group, level.Level);
+        }
+        EndlessBallRig.Build(BallStart, menu);
+    }
+
+    private static void Dress(string name)
+    {
+        RenderSettings.ShadowPlaneY = 0f;
+        RenderSettings.ShadowStrength = 0.6f;
+        if (name == CL_App.Constants.SpaceScene)
+        {
+            RenderSettings.Fog = false;
+            RenderSettings.AmbientLight = new Color(0.32f, 0.34f, 0.45f);
+            Light("Sun", Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.3f)), new Color(1f, 0.96f, 0.9f), 0.9f);
+            var space = new GameObject("Space");
+            SpaceBackdrop.Nebula(space.Transform, 460f, 2401, new Vector3(0.25f, 0.3f, 0.85f), new Vector3(0.7f, 0.3f, 0.75f), 0.8f);
+            SpaceBackdrop.Stars(space.Transform, 2000, 430f, 2402, new Color(0.92f, 0.95f, 1f));
+            return;
+        }
+        bool mystic = name == CL_App.Constants.MysticForestScene;
+        RenderSettings.AmbientLight = mystic ? new Color(0.36f, 0.42f, 0.4f) : new Color(0.5f, 0.55f, 0.62f);
+        var sun = Light("Sun", Vector3.Normalize(new Vector3(-0.4f, -0.85f, -0.35f)),
+            mystic ? new Color(0.85f, 0.95f, 0.85f) : new Color(1f, 0.97f, 0.9f), mystic ? 0.75f : 0.95f);
+        Sky(sun, stars: false);
+        Fog(mystic ? 40f : 120f, mystic ? 230f : 420f, mystic ? new Color(0.45f, 0.6f, 0.55f) : null);
+    }
+}
