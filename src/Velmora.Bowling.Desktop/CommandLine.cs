@@ -113,15 +113,15 @@ public static class CommandLine
 
     private static string? PositiveInt(string text, Action<int> set)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-            return $"'{text}' is not a whole number above 0";
+        if (Whole(text, signed: false, out int n, out string? tooBig) is false || n <= 0)
+            return tooBig ?? $"'{text}' is not a whole number above 0";
         set(n);
         return null;
     }
 
     private static string? IntIn(string text, int min, int max, Action<int> set)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        if (Whole(text, signed: false, out int n, out _) is false || n < min || n > max)
             return $"'{text}' is not a whole number from {min} to {max}";
         set(n);
         return null;
@@ -129,17 +129,35 @@ public static class CommandLine
 
     private static string? NonNegativeInt(string text, Action<int> set)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            return $"'{text}' is not a whole number of 0 or more";
+        if (Whole(text, signed: false, out int n, out string? tooBig) is false)
+            return tooBig ?? $"'{text}' is not a whole number of 0 or more";
         set(n);
         return null;
     }
 
     private static string? AnyInt(string text, Action<int> set)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            return $"'{text}' is not a whole number";
+        if (Whole(text, signed: true, out int n, out string? tooBig) is false)
+            return tooBig ?? $"'{text}' is not a whole number";
         set(n);
         return null;
+    }
+
+    /// <summary>
+    /// Plain digits, with a minus in front only where negatives make sense; no plus, spaces or
+    /// separators. A well-formed number beyond an int is told apart so the message can say so.
+    /// </summary>
+    private static bool Whole(string text, bool signed, out int n, out string? outOfRange)
+    {
+        n = 0;
+        outOfRange = null;
+        bool negative = signed && text.StartsWith('-');
+        var digits = negative ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+            return false;
+        if (int.TryParse(text, negative ? NumberStyles.AllowLeadingSign : NumberStyles.None, CultureInfo.InvariantCulture, out n))
+            return true;
+        outOfRange = negative ? $"'{text}' is too small (the least is {int.MinValue})" : $"'{text}' is too large (the most is {int.MaxValue})";
+        return false;
     }
 }

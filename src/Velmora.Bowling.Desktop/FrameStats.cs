@@ -2,35 +2,61 @@ using System.Globalization;
 
 namespace Velmora.Bowling.Desktop;
 
-/// <summary>Frame times of a run, for the one line <c>--stats</c> prints at exit.</summary>
+/// <summary>
+/// Frame times of a run, for the one line <c>--stats</c> prints at exit. Kept as a fixed histogram of
+/// buckets 1 % wide, so a run of any length costs the same memory and a percentile is off by under 1 %.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> frameMs = new(4096);
+    // Buckets from 1 µs up, each 1 % wider than the last; the last one also holds anything longer (~1.9 h).
+    private const double Smallest = 0.001;
+    private static readonly double Growth = Math.Log(1.01);
+    private readonly long[] buckets = new long[2048];
+    private long frames;
+    private double smallestMs = double.PositiveInfinity;
+    private double largestMs = double.NegativeInfinity;
     private double totalMs;
     private double physicsMs;
 
-    public int Frames => frameMs.Count;
+    public long Frames => frames;
 
     public void Add(double frameMilliseconds, double physicsMilliseconds)
     {
-        frameMs.Add(frameMilliseconds);
+        buckets[BucketOf(frameMilliseconds)]++;
+        frames++;
+        smallestMs = Math.Min(smallestMs, frameMilliseconds);
+        largestMs = Math.Max(largestMs, frameMilliseconds);
         totalMs += frameMilliseconds;
         physicsMs += physicsMilliseconds;
     }
 
+    /// <summary>Nearest rank: the smallest time with at least p of the frames at or below it.</summary>
     public double Percentile(double p)
     {
-        if (frameMs.Count == 0)
+        if (frames == 0)
             return 0;
-        var sorted = frameMs.ToArray();
-        Array.Sort(sorted);
-        // Nearest rank: the smallest value with at least p of the samples at or below it.
-        int rank = (int)Math.Ceiling(p * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        long rank = Math.Clamp((long)Math.Ceiling(p * frames), 1, frames);
+        long seen = 0;
+        int i = 0;
+        for (; i < buckets.Length - 1; i++)
+        {
+            seen += buckets[i];
+            if (seen >= rank) break;
+        }
+        // The bucket's middle, kept within what was seen so a run of equal frames reads exactly.
+        double middle = i == 0 ? Smallest : Smallest * Math.Exp((i + 0.5) * Growth);
+        return Math.Clamp(middle, smallestMs, largestMs);
     }
 
     public double PhysicsShare => totalMs > 0 ? physicsMs / totalMs : 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"frames={Frames} median_ms={Percentile(0.5):F2} p99_ms={Percentile(0.99):F2} physics_share={PhysicsShare:F3}");
+
+    private int BucketOf(double ms)
+    {
+        if (!(ms > Smallest)) return 0;
+        double i = Math.Log(ms / Smallest) / Growth;
+        return i >= buckets.Length - 1 ? buckets.Length - 1 : (int)i;
+    }
 }

@@ -34,6 +34,11 @@ public static class Program
             Console.Error.WriteLine($"velmora-bowling: unknown scene \"{scene}\". Scenes: {string.Join(", ", SceneCatalog.OpenableNames)}, {HostCheck.HostCheckScene.Name}");
             return 2;
         }
+        if (options.DataDir is { } dataDir && FolderProblem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"velmora-bowling: --data-dir: cannot make the folder '{dataDir}' ({problem})");
+            return 2;
+        }
         var stats = new FrameStats();
         try
         {
@@ -49,6 +54,20 @@ public static class Program
         finally
         {
             if (options.Stats) Console.Error.WriteLine(stats.Summary());
+        }
+    }
+
+    /// <summary>Why the data folder cannot be made, or null when it is there (or now made).</summary>
+    private static string? FolderProblem(string dir)
+    {
+        try
+        {
+            DataFolder.Resolve(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
         }
     }
 

@@ -21,19 +21,29 @@ public sealed class MonoGameAudioOut : IAudioOut, IDisposable
 
     public bool Available { get; private set; }
 
-    /// <summary>The sound output, or null (after one log line) when the machine has no sound device.</summary>
-    public static MonoGameAudioOut? TryOpen()
+    /// <summary>The sound output, or null (after one warning line) when the machine has no sound device.</summary>
+    public static MonoGameAudioOut? TryOpen() => TryOpen(SoundDeviceProbe.WhyNone());
+
+    /// <summary>As <see cref="TryOpen()"/>, told beforehand why there can be no device (null: try it).</summary>
+    public static MonoGameAudioOut? TryOpen(string? noDevice)
     {
-        try
+        if (noDevice is null)
         {
-            SoundEffect.MasterVolume = 1f;
-            return new MonoGameAudioOut { Available = true };
+            try
+            {
+                SoundEffect.MasterVolume = 1f;
+                // The device opens with the first sound effect: open it here, so a missing one is found now
+                // and not at the first sound of the game.
+                new SoundEffect(new byte[4], 22050, AudioChannels.Mono).Dispose();
+                return new MonoGameAudioOut { Available = true };
+            }
+            catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+            {
+                noDevice = e.Message;
+            }
         }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
-        {
-            Log.Info("No sound device: running silent");
-            return null;
-        }
+        Log.Warning($"No sound device ({noDevice}): running silent");
+        return null;
     }
 
     public void Play(int voiceId, AudioClip clip, float volume, bool loop)

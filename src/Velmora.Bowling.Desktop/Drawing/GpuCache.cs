@@ -72,10 +72,13 @@ internal sealed class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Lets go of meshes and textures nothing has drawn for a while (scene changes make new ones).</summary>
-    public void EndFrame(Func<Mesh, bool> meshInUse, Func<Texture, bool> textureInUse)
+    /// <summary>
+    /// Lets go of meshes and textures nothing has drawn for a while (scene changes make new ones);
+    /// true on the frames it looked, so callers can sweep what they keep per mesh alike.
+    /// </summary>
+    public bool EndFrame(Func<Mesh, bool> meshInUse, Func<Texture, bool> textureInUse)
     {
-        if (++framesSinceSweep < 300) return;
+        if (++framesSinceSweep < 300) return false;
         framesSinceSweep = 0;
         foreach (var (mesh, e) in meshes.ToArray())
         {
@@ -89,6 +92,7 @@ internal sealed class GpuCache : IDisposable
             e.Gpu?.Dispose();
             textures.Remove(tex);
         }
+        return true;
     }
 
     private void Upload(Mesh mesh, MeshEntry e)

@@ -106,7 +106,9 @@ internal sealed class SceneDrawer : IDisposable
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
-        cache.EndFrame(m => meshesSeen.Contains(m), t => texturesSeen.Contains(t));
+        // Bounds hold their mesh: kept past its scene they would keep every mesh of every game.
+        if (cache.EndFrame(m => meshesSeen.Contains(m), t => texturesSeen.Contains(t)))
+            foreach (var mesh in bounds.Keys.Where(m => !meshesSeen.Contains(m)).ToList()) bounds.Remove(mesh);
         return true;
     }
 
@@ -248,7 +250,6 @@ internal sealed class SceneDrawer : IDisposable
     private (int Version, System.Numerics.Vector3 Min, System.Numerics.Vector3 Max, BoundingSphere Sphere) Bounds(Mesh mesh)
     {
         if (bounds.TryGetValue(mesh, out var b) && b.Version == mesh.Version) return b;
-        if (bounds.Count > 4096) bounds.Clear();
         var (min, max) = mesh.Bounds;
         b = (mesh.Version, min, max, new BoundingSphere(((min + max) * 0.5f).X(), ((max - min) * 0.5f).Length()));
         bounds[mesh] = b;

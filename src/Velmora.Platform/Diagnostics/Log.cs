@@ -9,6 +9,7 @@ public static class Log
 {
     public const string FileName = "velmora-bowling.log";
     public const string ErrorPrefix = "ERROR ";
+    public const string WarningPrefix = "WARNING ";
 
     // Past this size the old log is set aside at open, so years of sessions do not pile up.
     private const long RotateBytes = 1024 * 1024;
@@ -72,6 +73,9 @@ public static class Log
     public static void Info(string line) => Write(line);
 
     public static void Error(string line) => Write(ErrorPrefix + line);
+
+    /// <summary>Something the player may miss (sound, saving) that the game runs on without.</summary>
+    public static void Warning(string line) => Write(WarningPrefix + line);
 
     /// <summary>Starts appending to the log file in the data folder; a file that cannot be opened only costs the file sink.</summary>
     public static void OpenFile(string dataFolder)

@@ -12,6 +12,7 @@ public class CommandLineTests
         { "--frames=60 --screenshot=out/last.png", "data= scene= headless=False frames=60 shot=out/last.png seed= stats=False fps=" },
         { "--fps 0 --msaa", "data= scene= headless=False frames= shot= seed= stats=False fps=0" },
         { "--seed -3", "data= scene= headless=False frames= shot= seed=-3 stats=False fps=" },
+        { "--seed=-2147483648 --frames 2147483647", "data= scene= headless=False frames=2147483647 shot= seed=-2147483648 stats=False fps=" },
         { "--scene A --scene B", "data= scene=B headless=False frames= shot= seed= stats=False fps=" },
     };
 
@@ -41,8 +42,16 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames: '0' is not a whole number above 0")]
     [InlineData("--frames -5", "--frames: '-5' is not a whole number above 0")]
     [InlineData("--frames 2.5", "--frames: '2.5' is not a whole number above 0")]
-    [InlineData("--frames 99999999999", "--frames: '99999999999' is not a whole number above 0")]
+    [InlineData("--frames +5", "--frames: '+5' is not a whole number above 0")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is too large (the most is 2147483647)")]
+    [InlineData("--games 2147483648 --demo", "--games: '2147483648' is too large (the most is 2147483647)")]
+    [InlineData("--fps 99999999999", "--fps: '99999999999' is too large (the most is 2147483647)")]
     [InlineData("--seed seven", "--seed: 'seven' is not a whole number")]
+    [InlineData("--seed +3", "--seed: '+3' is not a whole number")]
+    [InlineData("--seed -", "--seed: '-' is not a whole number")]
+    [InlineData("--seed 1_000", "--seed: '1_000' is not a whole number")]
+    [InlineData("--seed 99999999999", "--seed: '99999999999' is too large (the most is 2147483647)")]
+    [InlineData("--seed -99999999999", "--seed: '-99999999999' is too small (the least is -2147483648)")]
     [InlineData("--fps -1", "--fps: '-1' is not a whole number of 0 or more")]
     [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
     [InlineData("--stats=yes", "--stats takes no value")]

@@ -24,6 +24,33 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Matches(@"^frames=45 median_ms=\d+\.\d\d p99_ms=\d+\.\d\d physics_share=\d\.\d{3}$", stats.Summary());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_refused_in_one_line()
+    {
+        string file = Path.GetTempFileName();
+        var before = Console.Error;
+        try
+        {
+            foreach (var dir in new[] { file, Path.Combine(file, "sub") })
+            {
+                var err = new StringWriter();
+                Console.SetError(err);
+                int code = Program.Main(["--headless", "--frames", "1", "--data-dir", dir]);
+                Console.SetError(before);
+
+                Assert.Equal(2, code);
+                string text = err.ToString();
+                Assert.Single(text.Split('\n'), l => l.StartsWith($"velmora-bowling: --data-dir: cannot make the folder '{dir}' (", StringComparison.Ordinal));
+                Assert.DoesNotContain("   at ", text);
+            }
+        }
+        finally
+        {
+            Console.SetError(before);
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData(0, "--headless", "--frames", "5", "--scene", "HostCheck", "--stats")]
     [InlineData(2, "--frames", "x")]
