@@ -41,6 +41,10 @@ public static class CommandLine
             (o, v) => IntIn(v, 1, 5, n => o.Mode = n)),
         new("--cpu", "N", "computer strength N (1 easy, 2 challenging, 3 hard to win)",
             (o, v) => IntIn(v, 1, 3, n => o.Cpu = n)),
+        new("--group", "N", "with an endless --scene, play difficulty group N (1 easy, 2 harder, 3 challenging)",
+            (o, v) => IntIn(v, 1, 3, n => o.Group = n)),
+        new("--level", "N", "with an endless --scene, play level N of the group (1-10 easy, 1-20 the others)",
+            (o, v) => PositiveInt(v, n => o.Level = n)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -89,6 +93,15 @@ public static class CommandLine
             return Fail("--games only counts games played with --demo");
         if (result.Headless && result.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (result.Group != null || result.Level != null)
+        {
+            if (result.Scene is not { } scene || !Content.EndlessScenes.EndlessScene.Names.Contains(scene))
+                return Fail("--group and --level choose an endless level: use them with --scene "
+                    + string.Join(", ", Content.EndlessScenes.EndlessScene.Names));
+            int levels = EndlessBowling.AlleyGroupGenerator.LevelsInGroup(result.Group ?? 1);
+            if (result.Level > levels)
+                return Fail($"--level: group {result.Group ?? 1} has levels 1 to {levels}, not {result.Level}");
+        }
         return new CommandLineResult(result, null, false);
     }
 

@@ -14,6 +14,8 @@ public sealed class GameStarter : IGameStarter
             Headless = options.Headless,
             Seed = options.Seed,
         });
+        if (options.Group is not null || options.Level is not null)
+            Content.EndlessScenes.EndlessScene.Request(engine, options.Group ?? 1, options.Level ?? 1);
         if (options.Mode is not null || options.Cpu is not null)
         {
             // Once start-up has made the manager, before the first real scene is built; saved as the

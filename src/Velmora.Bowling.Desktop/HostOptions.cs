@@ -23,4 +23,7 @@ public sealed class HostOptions
     public int? Mode { get; set; }
     /// <summary>Computer strength (1-3).</summary>
     public int? Cpu { get; set; }
+    /// <summary>The endless difficulty group to play (1-3); with <see cref="Level"/>, the level the endless scene opens on.</summary>
+    public int? Group { get; set; }
+    public int? Level { get; set; }
 }

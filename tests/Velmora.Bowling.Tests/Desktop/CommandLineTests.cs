@@ -24,6 +24,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--scene Space_zero_y --group 3 --level 20", 3, 20)]
+    [InlineData("--scene Island_zero_y --level 10", null, 10)]
+    [InlineData("--scene Mystic_terrain_zero_y --group 2", 2, null)]
+    public void An_endless_level_is_chosen_for_an_endless_scene(string line, int? group, int? level)
+    {
+        var o = CommandLine.Parse(Split(line)).Options!;
+        Assert.Equal((group, level), (o.Group, o.Level));
+    }
+
+    [Theory]
     [MemberData(nameof(Good))]
     public void Good_command_lines_give_their_options(string line, string expected)
     {
@@ -59,6 +69,12 @@ public class CommandLineTests
     [InlineData("--cpu 0", "--cpu: '0' is not a whole number from 1 to 3")]
     [InlineData("--games 3", "--games only counts games played with --demo")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData("--scene Space_zero_y --group 4", "--group: '4' is not a whole number from 1 to 3")]
+    [InlineData("--scene Space_zero_y --level 0", "--level: '0' is not a whole number above 0")]
+    [InlineData("--scene Space_zero_y --level 11", "--level: group 1 has levels 1 to 10, not 11")]
+    [InlineData("--scene Space_zero_y --group 2 --level 21", "--level: group 2 has levels 1 to 20, not 21")]
+    [InlineData("--scene Bowling_beach --group 2", "--group and --level choose an endless level: use them with --scene Space_zero_y, Island_zero_y, Mystic_terrain_zero_y")]
+    [InlineData("--level 3", "--group and --level choose an endless level: use them with --scene Space_zero_y, Island_zero_y, Mystic_terrain_zero_y")]
     public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string error)
     {
         var result = CommandLine.Parse(Split(line));

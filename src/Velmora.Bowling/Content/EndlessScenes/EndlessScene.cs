@@ -33,6 +33,12 @@ public static class EndlessScene
     /// <summary>Makes the next endless scene start on this level, and records it as the last played.</summary>
     public static void Request(int group, int level) => requested.Value[0] = new RequestedLevel { Group = group, Level = level };
 
+    /// <summary>The same for a given engine (a host that made it and holds it outside its frames).</summary>
+    public static void Request(Engine engine, int group, int level)
+    {
+        using (engine.Enter()) Request(group, level);
+    }
+
     public static void Build(string name)
     {
         Dress(name);
