@@ -10,6 +10,8 @@ using Xunit.Abstractions;
 namespace Velmora.Bowling.Tests.Content;
 
 /// <summary>Each classic location as it was designed to open: its lane, cameras, surface, opening and pins.</summary>
+// The load-time check paints every texture afresh, which clears caches the tests beside it share.
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocationOpeningTests : IDisposable
 {
     private readonly ITestOutputHelper output;

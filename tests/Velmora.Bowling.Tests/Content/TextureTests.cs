@@ -199,16 +199,6 @@ public class TextureTests
     }
 
     [Fact]
-    public void Textures_are_the_same_on_every_build()
-    {
-        var before = new[] { LaneTextures.LaneWood(), BallTextures.Style(0), BallTextures.Style(13), NatureTextures.StarField(), PinStyles.Texture(3) }
-            .Select(t => (uint[])t.Pixels.Clone()).ToArray();
-        ProceduralContent.ClearCaches();
-        var after = new[] { LaneTextures.LaneWood(), BallTextures.Style(0), BallTextures.Style(13), NatureTextures.StarField(), PinStyles.Texture(3) };
-        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i].Pixels);
-    }
-
-    [Fact]
     public void Build_all_makes_every_texture_once()
     {
         int count = ProceduralContent.BuildAll();
@@ -250,5 +240,20 @@ public class TextureTests
         float inside = Enumerable.Range(0, n - 1).Max(i => Step(i, i + 1));
         float wrap = Step(n - 1, 0);
         Assert.True(wrap <= inside * 1.15f + 0.005f, $"{t.Name} has a seam {(horizontal ? "left-right" : "top-bottom")}: {wrap:F3} against {inside:F3}");
+    }
+}
+
+/// <summary>Clearing the shared texture caches would pull textures from under the tests running beside it.</summary>
+[Collection(ProcessWideCollection.Name)]
+public class TextureRebuildTests
+{
+    [Fact]
+    public void Textures_are_the_same_on_every_build()
+    {
+        var before = new[] { LaneTextures.LaneWood(), BallTextures.Style(0), BallTextures.Style(13), NatureTextures.StarField(), PinStyles.Texture(3) }
+            .Select(t => (uint[])t.Pixels.Clone()).ToArray();
+        ProceduralContent.ClearCaches();
+        var after = new[] { LaneTextures.LaneWood(), BallTextures.Style(0), BallTextures.Style(13), NatureTextures.StarField(), PinStyles.Texture(3) };
+        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i].Pixels);
     }
 }
