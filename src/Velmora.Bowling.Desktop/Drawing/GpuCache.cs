@@ -23,6 +23,8 @@ internal sealed class GpuCache : IDisposable
     {
         public Texture2D? Gpu;
         public int Version = -1;
+        // Asked for since the last sweep: the interface's images count as in use as much as the scene's.
+        public bool Used;
     }
 
     private readonly GraphicsDevice device;
@@ -63,6 +65,7 @@ internal sealed class GpuCache : IDisposable
             e = new TextureEntry();
             textures[texture] = e;
         }
+        e.Used = true;
         if (e.Gpu is null || e.Version != texture.Version)
         {
             e.Gpu?.Dispose();
@@ -88,7 +91,9 @@ internal sealed class GpuCache : IDisposable
         }
         foreach (var (tex, e) in textures.ToArray())
         {
-            if (textureInUse(tex)) continue;
+            bool used = e.Used;
+            e.Used = false;
+            if (used || textureInUse(tex)) continue;
             e.Gpu?.Dispose();
             textures.Remove(tex);
         }
