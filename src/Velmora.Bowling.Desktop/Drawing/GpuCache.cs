@@ -83,11 +83,13 @@ internal sealed class GpuCache : IDisposable
     {
         if (++framesSinceSweep < 300) return false;
         framesSinceSweep = 0;
+        int freed = 0;
         foreach (var (mesh, e) in meshes.ToArray())
         {
             if (meshInUse(mesh)) continue;
             Free(e);
             meshes.Remove(mesh);
+            freed++;
         }
         foreach (var (tex, e) in textures.ToArray())
         {
@@ -96,7 +98,10 @@ internal sealed class GpuCache : IDisposable
             if (used || textureInUse(tex)) continue;
             e.Gpu?.Dispose();
             textures.Remove(tex);
+            freed++;
         }
+        // What the driver freed with them stays in the C heap unless handed back.
+        if (freed > 0) NativeHeap.Trim();
         return true;
     }
 

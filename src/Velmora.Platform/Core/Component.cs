@@ -15,6 +15,31 @@ public abstract class Component
     /// <summary>OnEnable ran and OnDisable has not yet: keeps the two calls paired.</summary>
     internal bool EnableCalled;
 
+    /// <summary>Which per-step and per-frame hooks this kind of component has; the loop calls no empty ones.</summary>
+    internal readonly Hooks Has;
+
+    protected Component() => Has = HooksOf(GetType());
+
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> hooksByType = new();
+
+    private static Hooks HooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Update)) ? Hooks.Update : Hooks.None)
+        | (Overrides(t, nameof(FixedUpdate)) ? Hooks.FixedUpdate : Hooks.None)
+        | (Overrides(t, nameof(LateUpdate)) ? Hooks.LateUpdate : Hooks.None));
+
+    private static bool Overrides(Type type, string name)
+        => type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
     public GameObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }

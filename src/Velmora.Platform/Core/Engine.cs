@@ -173,11 +173,15 @@ public sealed class Engine : IDisposable
 
         RunStarts();
 
+        // Components without a hook are only looked at for their Start.
         Snapshot();
         foreach (var c in frameBuffer)
-            if (EnsureStarted(c)) c.Update();
+        {
+            if ((c.Has & Component.Hooks.Update) != 0) { if (EnsureStarted(c)) c.Update(); }
+            else if (!c.Started) EnsureStarted(c);
+        }
         foreach (var c in frameBuffer)
-            if (c.IsLive && c.Started) c.LateUpdate();
+            if ((c.Has & Component.Hooks.LateUpdate) != 0 && c.IsLive && c.Started) c.LateUpdate();
         frameBuffer.Clear();
 
         float dt = Clock.DeltaTime;
@@ -196,7 +200,7 @@ public sealed class Engine : IDisposable
         Clock.BeginHeldFrame(frameSeconds);
         Snapshot();
         foreach (var c in frameBuffer)
-            if (c is IRunsWhileHeld && EnsureStarted(c)) c.Update();
+            if (c is IRunsWhileHeld && (c.Has & Component.Hooks.Update) != 0 && EnsureStarted(c)) c.Update();
         frameBuffer.Clear();
         Clock.EndHeldFrame();
         FlushDestroy();
@@ -222,7 +226,10 @@ public sealed class Engine : IDisposable
         Clock.BeginFixedStep(dt);
         Snapshot();
         foreach (var c in frameBuffer)
-            if (EnsureStarted(c)) c.FixedUpdate();
+        {
+            if ((c.Has & Component.Hooks.FixedUpdate) != 0) { if (EnsureStarted(c)) c.FixedUpdate(); }
+            else if (!c.Started) EnsureStarted(c);
+        }
         frameBuffer.Clear();
         physicsWatch.Start();
         foreach (var s in steppers.ToArray()) s.Step(dt);

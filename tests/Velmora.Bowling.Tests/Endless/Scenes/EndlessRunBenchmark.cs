@@ -102,11 +102,12 @@ public sealed class EndlessRunBenchmark : IDisposable
         engine.RunSeconds(1f);
         var watch = Stopwatch.StartNew();
         float start = engine.Clock.Now;
+        double physics0 = engine.PhysicsSeconds;
         // The ball may leave the course at an obstacle; the course, its hammers and cannons run on either way.
         engine.RunSeconds(20f);
         double wall = watch.Elapsed.TotalSeconds;
         float game = engine.Clock.Now - start;
-        output.WriteLine($"Challenging 20: {game:F1} s of the run in {wall * 1000:F0} ms of wall time: x{game / wall:F0} real time; " +
+        output.WriteLine($"Challenging 20: {game:F1} s of the run in {wall * 1000:F0} ms of wall time: x{game / wall:F0} real time, physics {(engine.PhysicsSeconds - physics0) / wall:P0} of it; " +
             $"the ball reached z {player.m_ball.Transform.Position.Z:F0}; {LevelManager.Instance.m_currentAlleySectionGroup!.getPinFallenSoFar()} pins");
     }
 
