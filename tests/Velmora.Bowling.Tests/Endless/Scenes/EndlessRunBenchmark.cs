@@ -63,6 +63,15 @@ public sealed class EndlessRunBenchmark : IDisposable
         }
         all.Stop();
         var sorted = times.Order().ToArray();
+        var plain = Stopwatch.StartNew();
+        foreach (var (group, index) in levels)
+        {
+            var course = Generator.CreateSectionGroup(group, index, null, true)!;
+            course.Init();
+            course.setupNewGame();
+            GameObject.DestroyImmediate(course.GameObject);
+        }
+        output.WriteLine($"all {levels.Length} built and torn down without a frame between: {plain.Elapsed.TotalMilliseconds:F0} ms");
         output.WriteLine($"one level built on the real templates: median {sorted[sorted.Length / 2]:F2} ms, worst {sorted[^1]:F2} ms; all {levels.Length} built, stepped once and torn down in {all.Elapsed.TotalMilliseconds:F0} ms");
 
         engine.RunSeconds(3.5f);
@@ -85,6 +94,16 @@ public sealed class EndlessRunBenchmark : IDisposable
     [BenchmarkFact]
     public void A_flicked_run_down_a_challenging_course_runs_many_times_faster_than_real_time()
     {
+        // The first run warms the code up (the runtime compiles hot code again, optimised, as it runs).
+        Run(out _, out _, out _, out _);
+        Run(out double wall, out float game, out double physics, out double solver);
+        output.WriteLine($"Challenging 20, a second run: {game:F1} s of the run in {wall * 1000:F0} ms of wall time: x{game / wall:F0} real time; " +
+            $"physics {physics / wall:P0} of it, of which {solver / physics:P0} in the solver; {PhysicsWorld.For(engine).BodyCount} bodies; " +
+            $"{LevelManager.Instance.m_currentAlleySectionGroup!.getPinFallenSoFar()} pins");
+    }
+
+    private void Run(out double wall, out float game, out double physics, out double solver)
+    {
         Open(3, 20);
         var player = Player!;
         var camera = player.mainCamera!;
@@ -100,15 +119,16 @@ public sealed class EndlessRunBenchmark : IDisposable
         Assert.True(player.ballHasThrown());
         // The first second builds the physics shapes of the course; the run is timed after it.
         engine.RunSeconds(1f);
+        var world = PhysicsWorld.For(engine);
+        double physics0 = engine.PhysicsSeconds, step0 = world.TotalStepSeconds, solver0 = world.TotalSolverSeconds;
         var watch = Stopwatch.StartNew();
         float start = engine.Clock.Now;
-        double physics0 = engine.PhysicsSeconds;
         // The ball may leave the course at an obstacle; the course, its hammers and cannons run on either way.
-        engine.RunSeconds(20f);
-        double wall = watch.Elapsed.TotalSeconds;
-        float game = engine.Clock.Now - start;
-        output.WriteLine($"Challenging 20: {game:F1} s of the run in {wall * 1000:F0} ms of wall time: x{game / wall:F0} real time, physics {(engine.PhysicsSeconds - physics0) / wall:P0} of it; " +
-            $"the ball reached z {player.m_ball.Transform.Position.Z:F0}; {LevelManager.Instance.m_currentAlleySectionGroup!.getPinFallenSoFar()} pins");
+        engine.RunSeconds(30f);
+        wall = watch.Elapsed.TotalSeconds;
+        game = engine.Clock.Now - start;
+        physics = engine.PhysicsSeconds - physics0;
+        solver = (world.TotalSolverSeconds - solver0) / (world.TotalStepSeconds - step0) * physics;
     }
 
     private record struct Counts(int Objects, int Bodies, int Timers, long ManagedKb)
