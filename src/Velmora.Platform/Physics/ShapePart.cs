@@ -61,10 +61,7 @@ internal sealed class ShapePart
         bool identity = JitterMath.IsIdentityLinear(toBody);
         if (positions is not null)
         {
-            var verts = new Vector3[positions.Length];
-            for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(positions[i], toBody) - origin;
-            var mesh = TriangleMesh.Create<Vector3>(verts, indices.AsSpan(0, indices!.Length - indices.Length % 3), ignoreDegenerated: true);
-            output.AddRange(TriangleShape.CreateAllShapes(mesh));
+            output.AddRange(TriangleShape.CreateAllShapes(MeshShapes.Of(positions, indices!, toBody, origin)));
             return;
         }
         if (hull is not null)
@@ -111,4 +108,29 @@ internal sealed class HullData
     public PointCloudShape Prototype { get; }
     public Vector3 CenterOfMass { get; }
     public float Mass { get; }
+}
+
+/// <summary>Triangle meshes made once per mesh and placement.</summary>
+internal static class MeshShapes
+{
+    // Copies of one template share their mesh, and a course holds many copies: the triangle mesh (with
+    // its neighbour search) is made once per mesh and placement and shared, as Jitter allows.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector3[], List<(int[] Indices, Matrix4x4 ToBody, Vector3 Origin, TriangleMesh Mesh)>> meshes = new();
+
+    public static TriangleMesh Of(Vector3[] positions, int[] indices, in Matrix4x4 toBody, Vector3 origin)
+    {
+        var made = meshes.GetOrCreateValue(positions);
+        lock (made)
+        {
+            foreach (var m in made)
+                if (ReferenceEquals(m.Indices, indices) && m.ToBody == toBody && m.Origin == origin) return m.Mesh;
+            var verts = new Vector3[positions.Length];
+            for (int i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(positions[i], toBody) - origin;
+            var mesh = TriangleMesh.Create<Vector3>(verts, indices.AsSpan(0, indices.Length - indices.Length % 3), ignoreDegenerated: true);
+            // A mesh whose copies stand at many different placements is not worth keeping every one of.
+            if (made.Count >= 8) made.RemoveAt(0);
+            made.Add((indices, toBody, origin, mesh));
+            return mesh;
+        }
+    }
 }

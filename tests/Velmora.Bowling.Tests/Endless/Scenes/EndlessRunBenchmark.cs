@@ -63,6 +63,8 @@ public sealed class EndlessRunBenchmark : IDisposable
         }
         all.Stop();
         var sorted = times.Order().ToArray();
+        var slowest = levels[times.IndexOf(times.Max())];
+        int gcs = GC.CollectionCount(0);
         var plain = Stopwatch.StartNew();
         foreach (var (group, index) in levels)
         {
@@ -72,7 +74,7 @@ public sealed class EndlessRunBenchmark : IDisposable
             GameObject.DestroyImmediate(course.GameObject);
         }
         output.WriteLine($"all {levels.Length} built and torn down without a frame between: {plain.Elapsed.TotalMilliseconds:F0} ms");
-        output.WriteLine($"one level built on the real templates: median {sorted[sorted.Length / 2]:F2} ms, worst {sorted[^1]:F2} ms; all {levels.Length} built, stepped once and torn down in {all.Elapsed.TotalMilliseconds:F0} ms");
+        output.WriteLine($"one level built on the real templates: median {sorted[sorted.Length / 2]:F2} ms, worst {sorted[^1]:F2} ms (group {slowest.Group} level {slowest.Index + 1}), next worst {sorted[^2]:F2} ms; all {levels.Length} built, stepped once and torn down in {all.Elapsed.TotalMilliseconds:F0} ms");
 
         engine.RunSeconds(3.5f);
         var before = Census();
