@@ -12,11 +12,18 @@ public sealed partial class PhysicsWorld
     private HashSet<long> overlapsNow = new();
     private readonly Dictionary<long, (Collider Trigger, Collider Other)> overlapPairs = new();
     private readonly List<IDynamicTreeProxy> queryBuffer = new();
+    private readonly List<RigidBodyShape> movingShapes = new();
     private readonly List<long> overlapBuffer = new();
 
     private void UpdateTriggers()
     {
         overlapsNow.Clear();
+        // A still trigger only ever meets moving bodies, far fewer than the tree's shapes (a course
+        // holds a shape per triangle): those are looked through directly instead of the whole tree.
+        movingShapes.Clear();
+        foreach (var b in bodies)
+            if (!b.IsStatic)
+                foreach (var s in b.Body.Shapes) movingShapes.Add(s);
         foreach (var b in bodies)
         {
             if (b.Triggers.Count == 0) continue;
@@ -27,7 +34,8 @@ public sealed partial class PhysicsWorld
                 var shape = t.Shape;
                 shape.CalculateBoundingBox(ori, pos, out JBoundingBox box);
                 queryBuffer.Clear();
-                world.DynamicTree.Query(queryBuffer, box);
+                if (b.IsStatic) MovingShapesIn(box);
+                else world.DynamicTree.Query(queryBuffer, box);
                 foreach (var proxy in queryBuffer)
                 {
                     if (proxy is not RigidBodyShape other || !Shapes.TryGetValue(other.ShapeId, out var owner)) continue;
@@ -51,6 +59,17 @@ public sealed partial class PhysicsWorld
             if (overlapPairs.Remove(key, out var p)) Queue(EventKind.TriggerExit, p.Trigger, p.Other, default, default, default);
         }
         (overlaps, overlapsNow) = (overlapsNow, overlaps);
+    }
+
+    private void MovingShapesIn(in JBoundingBox box)
+    {
+        foreach (var s in movingShapes)
+        {
+            var other = s.WorldBoundingBox;
+            if (other.Max.X < box.Min.X || other.Min.X > box.Max.X || other.Max.Y < box.Min.Y || other.Min.Y > box.Max.Y
+                || other.Max.Z < box.Min.Z || other.Min.Z > box.Max.Z) continue;
+            queryBuffer.Add(s);
+        }
     }
 
     private void ForgetTriggers(Collider c)
