@@ -1,0 +1,78 @@
+using System.Numerics;
+using Velmora.Bowling.Desktop;
+using Velmora.Bowling.Tests.ClassicScreens;
+using Velmora.EndlessBowling;
+using Velmora.Platform;
+using Xunit.Abstractions;
+
+namespace Velmora.Bowling.Tests.Endless.Scenes;
+
+/// <summary>
+/// A flicked endless run in the real window: its frame rate, uncapped, while the ball rolls down a
+/// course, and a picture of it. Runs only with VELMORA_SCREENSHOTS set (and a display).
+/// </summary>
+public sealed class EndlessWindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public EndlessWindowTests(ITestOutputHelper output) => this.output = output;
+
+    private static string Folder => Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
+
+    private static readonly (string File, string Scene, int Group, int Level)[] Runs =
+    [
+        ("endless_run_easy.png", CL_App.Constants.SpaceScene, 1, 3),
+        ("endless_run_challenging.png", CL_App.Constants.MysticForestScene, 3, 12),
+    ];
+
+    [ScreenshotFact]
+    public void A_flicked_run_in_the_window()
+    {
+        Directory.CreateDirectory(Folder);
+        if (Environment.GetEnvironmentVariable("VELMORA_SCREENSHOT") is { Length: > 0 } one)
+        {
+            var run = Array.Find(Runs, r => r.File == one);
+            Assert.False(run.File is null, "no run " + one);
+            Play(run.File, run.Scene, run.Group, run.Level);
+            return;
+        }
+        foreach (var run in Runs) ScreenshotDriver.ShootInChild(typeof(EndlessWindowTests), run.File, Folder);
+    }
+
+    private void Play(string file, string scene, int group, int level)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "velmora-endless-shots-" + Guid.NewGuid().ToString("N"));
+        var engine = GameApp.Create(new GameOptions { DataDir = data, Scene = scene });
+        try
+        {
+            Rand.Seed(5);
+            Velmora.Bowling.Content.EndlessScenes.EndlessScene.Request(engine, group, level);
+            BowlingPlayer? player = null;
+            for (int i = 0; i < 30 * 8 && player is not { m_gameReady: true }; i++)
+            {
+                engine.Tick(1f / 30f);
+                player = GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>();
+            }
+            Assert.True(player is { m_gameReady: true }, "the ball never got ready");
+            var p = player!.mainCamera!.WorldToScreenPoint(player.m_ball!.Transform.Position);
+            var at = new Vector2(p.X, p.Y);
+            engine.Input.SetPointer(at, true);
+            engine.Tick(1f / 30f);
+            for (int i = 1; i <= 6; i++)
+            {
+                engine.Input.SetPointer(at + new Vector2(0, 70 * i), i < 6);
+                engine.Tick(1f / 30f);
+            }
+            Assert.True(player.ballHasThrown(), "the flick threw nothing");
+            var stats = new FrameStats();
+            var options = new HostOptions { DataDir = data, Frames = 240, Fps = 0, Screenshot = Path.Combine(Folder, file) };
+            using (var host = new DesktopHost(engine, options, stats, StartupClock.FromProcessStart())) host.Run();
+            Console.WriteLine($"{file}: {stats.Summary()}; the ball at z {player.m_ball.Transform.Position.Z:F0}");
+        }
+        finally
+        {
+            GameApp.Shutdown(engine);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
