@@ -22,16 +22,15 @@ public static class EndlessScene
     public static readonly Vector3 BallStart = new(0, BowlingBall.Radius + 0.02f, -1.5f);
 
     /// <summary>A level asked for from outside (the host's command line): played once, then the profile decides.</summary>
-    public sealed class RequestedLevel
+    private sealed class Requested
     {
-        public int Group;
-        public int Level;
+        public (int Group, int Level)? Level;
     }
 
-    private static readonly EngineLocal<RequestedLevel?[]> requested = new(() => [null]);
+    private static readonly EngineLocal<Requested> requested = new(() => new Requested());
 
     /// <summary>Makes the next endless scene start on this level, and records it as the last played.</summary>
-    public static void Request(int group, int level) => requested.Value[0] = new RequestedLevel { Group = group, Level = level };
+    public static void Request(int group, int level) => requested.Value.Level = (group, level);
 
     /// <summary>The same for a given engine (a host that made it and holds it outside its frames).</summary>
     public static void Request(Engine engine, int group, int level)
@@ -55,10 +54,10 @@ public static class EndlessScene
         var menu = menuObject.AddComponent<InGameMenu>();
 
         LevelManager.Instance.m_groupGenerator = generator;
-        if (requested.Value[0] is { } level)
+        if (requested.Value.Level is { } asked)
         {
-            requested.Value[0] = null;
-            CL_PlayerProfile.Instance.setGroupLevelPlayed(level.Group, level.Level);
+            requested.Value.Level = null;
+            CL_PlayerProfile.Instance.setGroupLevelPlayed(asked.Group, asked.Level);
         }
         EndlessBallRig.Build(BallStart, menu);
     }
