@@ -14,29 +14,11 @@ namespace Velmora.Bowling.Tests.Endless.Course;
 /// </summary>
 internal sealed class CourseKit
 {
-    public static readonly string[] AlleyNames =
-    [
-        "alley_normal", "alley_narrow", "alley_arrow_shape", "alley_curve_base_in_middle", "alley_gap_panel",
-        "alley_jump_zig_zag", "alley_narrow_s_path", "alley_s_path_with_base", "alley_s_path_with_base_reversed", "alley_with_hole",
-    ];
-
-    public static readonly string[] PinSetNames = ["Pin_10", "Pin_5_5", "Pin_2_3_5", "Pin_3_3_4", "Pin_1_9", "Pin_2_2_6", "Pin_curve"];
-
-    public static readonly string[] StaticNames =
-    [
-        "SO_1_column", "SO_1_column_1_cannon_left", "SO_1_column_1_cannon_right", "SO_1_ramp", "SO_1_road_cone",
-        "SO_1_road_cone_1_sphere_1_column", "SO_1_road_cone_2_sphere_1_column", "SO_1_sphere", "SO_2_road_cone",
-        "SO_2_road_cone_1_sphere", "SO_3_column", "SO_3_ramp", "SO_4_column", "SO_4_road_cone", "SO_1_cannon_left_1_cannon_right",
-    ];
-
-    public static readonly string[] DynamicNames =
-    [
-        "DO_1_moving_column", "DO_1_column_up_down", "DO_1_rotating_hammer", "DO_1_up_down_sphere", "DO_2_rotating_hammer",
-        "DO_3_column_up_down", "DO_3_rotating_hammer", "DO_3_up_down_sphere", "DO_4_column_up_down", "DO_4_up_down_sphere",
-        "DO_1_moving_ramp", "DO_2_moving_column", "DO_1_moving_sphere", "DO_2_moving_sphere", "DO_2_moving_ramp",
-        "DO_2_moving_cone", "DO_2_moving_cone_1_moving_sphere", "DO_2_moving_ramp_1_moving_column",
-        "DO_2_moving_sphere_1_moving_cone", "DO_2_moving_column_1_moving_sphere", "DO_1_moving_column_1_moving_sphere_1_moving_cone",
-    ];
+    // The game's own list of the catalogue's names; the catalogue tests check it against the specification's.
+    public static readonly string[] AlleyNames = Velmora.Bowling.Content.Endless.EndlessNames.Alleys;
+    public static readonly string[] PinSetNames = Velmora.Bowling.Content.Endless.EndlessNames.PinSets;
+    public static readonly string[] StaticNames = Velmora.Bowling.Content.Endless.EndlessNames.StaticObstacles;
+    public static readonly string[] DynamicNames = Velmora.Bowling.Content.Endless.EndlessNames.DynamicObstacles;
 
     public const int PinsPerSet = 3;
 

@@ -72,6 +72,18 @@ public class LevelCatalogueTests : EngineTest
 
     private IEnumerable<SectionDef> Sections(int group) => generator.getSecttionGroup(group).SelectMany(l => l.sections);
 
+    /// <summary>The content's list of names is the vocabulary written here (the two dynamic groups no section uses included).</summary>
+    [Fact]
+    public void The_templates_are_made_for_exactly_the_vocabulary()
+    {
+        Assert.Equal(Alleys.Order(), Velmora.Bowling.Content.Endless.EndlessNames.Alleys.Order());
+        Assert.Equal(PinSets.Order(), Velmora.Bowling.Content.Endless.EndlessNames.PinSets.Order());
+        Assert.Equal(StaticGroups.Order(), Velmora.Bowling.Content.Endless.EndlessNames.StaticObstacles.Order());
+        Assert.Equal(DynamicGroupsUsed.Concat(["DO_1_moving_ramp", "DO_1_moving_sphere"]).Order(), Velmora.Bowling.Content.Endless.EndlessNames.DynamicObstacles.Order());
+        Assert.Equal(Materials.Order(), Velmora.Bowling.Content.Endless.EndlessNames.AlleyMaterials.Order());
+        Assert.Equal(PinColours, Velmora.Bowling.Content.Endless.EndlessNames.PinColours);
+    }
+
     [Fact]
     public void Catalogue_is_filled_when_the_generator_is_created_with_fifty_levels_of_ten_sections()
     {
