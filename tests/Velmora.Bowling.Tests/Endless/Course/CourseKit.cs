@@ -14,7 +14,7 @@ namespace Velmora.Bowling.Tests.Endless.Course;
 /// </summary>
 internal sealed class CourseKit
 {
-    // The game's own list of the catalogue's names; the catalogue tests check it against the specification's.
+    // The game's own list of the catalogue's names; a catalogue test holds it to the vocabulary.
     public static readonly string[] AlleyNames = Velmora.Bowling.Content.Endless.EndlessNames.Alleys;
     public static readonly string[] PinSetNames = Velmora.Bowling.Content.Endless.EndlessNames.PinSets;
     public static readonly string[] StaticNames = Velmora.Bowling.Content.Endless.EndlessNames.StaticObstacles;
