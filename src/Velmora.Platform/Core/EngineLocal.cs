@@ -16,7 +16,7 @@ public sealed class EngineLocal<T> where T : class
     public EngineLocal(Func<T> create)
     {
         this.create = create;
-        EngineLocals.Register(this, Adopt);
+        EngineLocals.Register(Adopt);
     }
 
     public T Value
@@ -60,9 +60,8 @@ internal static class EngineLocals
     private static readonly object gate = new();
     private static Action<Engine>[] adopters = [];
 
-    public static void Register(object slot, Action<Engine> adopt)
+    public static void Register(Action<Engine> adopt)
     {
-        _ = slot;
         lock (gate) adopters = [.. adopters, adopt];
     }
 

@@ -40,15 +40,7 @@ public sealed class InGameScreenshotTests
     [ScreenshotFact]
     public void Every_in_game_screen_in_a_window()
     {
-        Directory.CreateDirectory(Folder);
-        if (Environment.GetEnvironmentVariable("VELMORA_SCREENSHOT") is { Length: > 0 } one)
-        {
-            var shot = Array.Find(Shots, s => s.File == one);
-            Assert.False(shot.File is null, "no shot " + one);
-            Shoot(shot.File, shot.Mode, shot.Prepare, shot.Frames);
-            return;
-        }
-        foreach (var (file, _, _, _) in Shots) ScreenshotDriver.ShootInChild(typeof(InGameScreenshotTests), file, Folder);
+        ScreenshotDriver.OneHereOrEachInAChild(typeof(InGameScreenshotTests), Shots, s => s.File, s => Shoot(s.File, s.Mode, s.Prepare, s.Frames));
     }
 
     /// <summary>The demo throws once; the replay runs until its ball passes a point (and a little longer).</summary>

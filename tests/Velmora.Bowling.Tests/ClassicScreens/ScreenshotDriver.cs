@@ -84,6 +84,23 @@ public sealed class ScreenshotDriver
         ("leave.png", e => Showcase(e, HudShowcase.Leave), 24),
     ];
 
+    /// <summary>
+    /// One window a process (the window library does not start twice in one): with VELMORA_SCREENSHOT
+    /// naming a shot this process takes that one, otherwise it runs the fixture again once per shot.
+    /// </summary>
+    internal static void OneHereOrEachInAChild<T>(Type fixture, IReadOnlyList<T> shots, Func<T, string> file, Action<T> shoot)
+    {
+        Directory.CreateDirectory(Folder);
+        if (Environment.GetEnvironmentVariable("VELMORA_SCREENSHOT") is { Length: > 0 } one)
+        {
+            var named = shots.Where(s => file(s) == one).ToArray();
+            Assert.True(named.Length == 1, "no shot " + one);
+            shoot(named[0]);
+            return;
+        }
+        foreach (var s in shots) ShootInChild(fixture, file(s), Folder);
+    }
+
     /// <summary>Runs <paramref name="fixture"/>'s tests in a child process that takes the one shot <paramref name="file"/>.</summary>
     internal static void ShootInChild(Type fixture, string file, string folder)
     {
@@ -106,15 +123,7 @@ public sealed class ScreenshotDriver
     [ScreenshotFact]
     public void Every_screen_in_a_window()
     {
-        Directory.CreateDirectory(Folder);
-        if (Environment.GetEnvironmentVariable("VELMORA_SCREENSHOT") is { Length: > 0 } one)
-        {
-            var shot = Array.Find(Shots, s => s.File == one);
-            Assert.False(shot.File is null, "no shot " + one);
-            Shoot(shot.File, shot.Prepare, shot.Frames);
-            return;
-        }
-        foreach (var (file, _, _) in Shots) ScreenshotDriver.ShootInChild(typeof(ScreenshotDriver), file, Folder);
+        OneHereOrEachInAChild(typeof(ScreenshotDriver), Shots, s => s.File, s => Shoot(s.File, s.Prepare, s.Frames));
     }
 
     private static CL_MainMenuScript Menu => GameObject.FindObjectOfType<CL_MainMenuScript>()!;

@@ -94,9 +94,7 @@ public sealed class ThrowReplay : Component, IRunsWhileHeld
     {
         if (playing is null) return;
         playing = null;
-        foreach (var r in hidden)
-            if (!r.GameObject.IsDestroyed) r.Visible = true;
-        hidden.Clear();
+        ShowHidden();
         ghosts.Clear();
         if (root is not null) GameObject.Destroy(root);
         if (banner is not null) GameObject.Destroy(banner);
@@ -109,10 +107,16 @@ public sealed class ThrowReplay : Component, IRunsWhileHeld
     protected override void OnDestroy()
     {
         if (!IsPlaying) return;
-        foreach (var r in hidden)
-            if (!r.GameObject.IsDestroyed) r.Visible = true;
+        ShowHidden();
         if (Engine.Current is { } engine) engine.Held = wasHeld;
         playing = null;
+    }
+
+    private void ShowHidden()
+    {
+        foreach (var r in hidden)
+            if (!r.GameObject.IsDestroyed) r.Visible = true;
+        hidden.Clear();
     }
 
     protected override void Update()

@@ -38,7 +38,7 @@ public sealed class EndlessRunBenchmark : IDisposable
         for (int i = 0; i < 30 * 5 && Player is not { m_gameReady: true }; i++) engine.Tick(1f / 30f);
     }
 
-    private static BowlingPlayer? Player => GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>();
+    private static BowlingPlayer? Player => EndlessFlick.Player;
 
     private static AlleyGroupGenerator Generator => GameObject.FindWithTag(CL_App.Constants.AlleyGroupGeneratorTag)!.GetComponent<AlleyGroupGenerator>()!;
 
@@ -108,16 +108,7 @@ public sealed class EndlessRunBenchmark : IDisposable
     {
         Open(3, 20);
         var player = Player!;
-        var camera = player.mainCamera!;
-        var p = camera.WorldToScreenPoint(player.m_ball!.Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        engine.Input.SetPointer(at, true);
-        engine.Tick(1f / 30f);
-        for (int i = 1; i <= 6; i++)
-        {
-            engine.Input.SetPointer(at + new Vector2(0, 70 * i), i < 6);
-            engine.Tick(1f / 30f);
-        }
+        EndlessFlick.Flick(engine, player);
         Assert.True(player.ballHasThrown());
         // The first second builds the physics shapes of the course; the run is timed after it.
         engine.RunSeconds(1f);

@@ -28,7 +28,7 @@ public sealed class EndlessSceneTests : IDisposable
         engine.Dispose();
     }
 
-    private BowlingPlayer Player => GameObject.FindWithTag(BowlingPlayer.PlayerTag)!.GetComponent<BowlingPlayer>()!;
+    private static BowlingPlayer Player => EndlessFlick.Player!;
 
     private AlleySectionGroup Course => LevelManager.Instance.m_currentAlleySectionGroup!;
 
@@ -42,18 +42,9 @@ public sealed class EndlessSceneTests : IDisposable
         Assert.True(Player.m_gameReady, "the ball is ready to be flicked");
     }
 
-    private void Flick(float up = 420f, int frames = 6)
+    private void Flick()
     {
-        var camera = Player.mainCamera!;
-        var p = camera.WorldToScreenPoint(Player.m_ball!.Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        engine.Input.SetPointer(at, true);
-        engine.Tick(1f / 30f);
-        for (int i = 1; i <= frames; i++)
-        {
-            engine.Input.SetPointer(at + new Vector2(0, up * i / frames), i < frames);
-            engine.Tick(1f / 30f);
-        }
+        EndlessFlick.Flick(engine, Player);
         engine.Tick(1f / 30f);
     }
 

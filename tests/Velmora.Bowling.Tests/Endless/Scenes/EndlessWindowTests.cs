@@ -28,15 +28,7 @@ public sealed class EndlessWindowTests
     [ScreenshotFact]
     public void A_flicked_run_in_the_window()
     {
-        Directory.CreateDirectory(Folder);
-        if (Environment.GetEnvironmentVariable("VELMORA_SCREENSHOT") is { Length: > 0 } one)
-        {
-            var run = Array.Find(Runs, r => r.File == one);
-            Assert.False(run.File is null, "no run " + one);
-            Play(run.File, run.Scene, run.Group, run.Level);
-            return;
-        }
-        foreach (var run in Runs) ScreenshotDriver.ShootInChild(typeof(EndlessWindowTests), run.File, Folder);
+        ScreenshotDriver.OneHereOrEachInAChild(typeof(EndlessWindowTests), Runs, r => r.File, r => Play(r.File, r.Scene, r.Group, r.Level));
     }
 
     private void Play(string file, string scene, int group, int level)
@@ -51,23 +43,15 @@ public sealed class EndlessWindowTests
             for (int i = 0; i < 30 * 8 && player is not { m_gameReady: true }; i++)
             {
                 engine.Tick(1f / 30f);
-                player = GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>();
+                player = EndlessFlick.Player;
             }
             Assert.True(player is { m_gameReady: true }, "the ball never got ready");
-            var p = player!.mainCamera!.WorldToScreenPoint(player.m_ball!.Transform.Position);
-            var at = new Vector2(p.X, p.Y);
-            engine.Input.SetPointer(at, true);
-            engine.Tick(1f / 30f);
-            for (int i = 1; i <= 6; i++)
-            {
-                engine.Input.SetPointer(at + new Vector2(0, 70 * i), i < 6);
-                engine.Tick(1f / 30f);
-            }
-            Assert.True(player.ballHasThrown(), "the flick threw nothing");
+            EndlessFlick.Flick(engine, player!);
+            Assert.True(player!.ballHasThrown(), "the flick threw nothing");
             var stats = new FrameStats();
             var options = new HostOptions { DataDir = data, Frames = 240, Fps = 0, Screenshot = Path.Combine(Folder, file) };
             using (var host = new DesktopHost(engine, options, stats, StartupClock.FromProcessStart())) host.Run();
-            Console.WriteLine($"{file}: {stats.Summary()}; the ball at z {player.m_ball.Transform.Position.Z:F0}");
+            Console.WriteLine($"{file}: {stats.Summary()}; the ball at z {player.m_ball!.Transform.Position.Z:F0}");
         }
         finally
         {
