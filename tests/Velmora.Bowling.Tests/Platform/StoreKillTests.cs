@@ -17,7 +17,45 @@ public sealed class StoreKillTests : IDisposable
             store.SetString("Player1Name", "Ann");
         }
 
-        using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), folder.Path, "Bowling_beach_highest_score", "187"])
+        await RunUntilWrittenThenKill(folder.Path, "Bowling_beach_highest_score", "187");
+
+        using var reopened = SqliteSettingsStore.Open(folder.Path);
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(187, reopened.GetInt("Bowling_beach_highest_score"));
+        Assert.Equal("Ann", reopened.GetString("Player1Name"));
+    }
+
+    [Fact]
+    public async Task A_run_the_profile_recorded_survives_the_game_being_killed_while_it_plays_on()
+    {
+        using (var store = SqliteSettingsStore.Open(folder.Path))
+        {
+            store.SetInt("Highest_2_9", 40);
+            store.SetInt("NumberGamePlayed", 3);
+        }
+
+        await RunUntilWrittenThenKill("--profile", folder.Path, "2", "9", "64");
+
+        using var engine = new Engine();
+        using var reopened = SqliteSettingsStore.Open(folder.Path);
+        Prefs.Store = reopened;
+        try
+        {
+            var profile = Velmora.Bowling.CL_PlayerProfile.Instance;
+            engine.RunFrames(1);
+            Assert.Equal(64, profile.getHighestScore(2, 9));
+            Assert.Equal((2, 9), (profile.getLastGroupPlayed(), profile.getLastLevelPlayed()));
+            Assert.Equal(4, profile.m_numberGamePlayed);
+        }
+        finally
+        {
+            Prefs.Store = new MemorySettingsStore();
+        }
+    }
+
+    private static async Task RunUntilWrittenThenKill(params string[] args)
+    {
+        using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -34,11 +72,6 @@ public sealed class StoreKillTests : IDisposable
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
         }
-
-        using var reopened = SqliteSettingsStore.Open(folder.Path);
-        Assert.True(reopened.IsPersistent);
-        Assert.Equal(187, reopened.GetInt("Bowling_beach_highest_score"));
-        Assert.Equal("Ann", reopened.GetString("Player1Name"));
     }
 
     private static string DotnetHost() =>

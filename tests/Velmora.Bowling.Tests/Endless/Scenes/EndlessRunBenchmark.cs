@@ -96,11 +96,21 @@ public sealed class EndlessRunBenchmark : IDisposable
     [BenchmarkFact]
     public void A_flicked_run_down_a_challenging_course_runs_many_times_faster_than_real_time()
     {
-        // The first run warms the code up (the runtime compiles hot code again, optimised, as it runs).
-        Run(out _, out _, out _, out _);
-        Run(out double wall, out float game, out double physics, out double solver);
-        output.WriteLine($"Challenging 20, a second run: {game:F1} s of the run in {wall * 1000:F0} ms of wall time: x{game / wall:F0} real time; " +
-            $"physics {physics / wall:P0} of it, of which {solver / physics:P0} in the solver; {PhysicsWorld.For(engine).BodyCount} bodies; " +
+        // The runtime compiles hot code again, optimised, as it runs: the first runs are slower than
+        // the game's steady pace, which a demo of many runs or a long session plays at.
+        Run(out double coldWall, out float coldGame, out _, out _);
+        Run(out double secondWall, out float secondGame, out _, out _);
+        for (int i = 0; i < 4; i++) Run(out _, out _, out _, out _);
+        var warm = new List<(double Wall, float Game, double Physics, double Solver)>();
+        for (int i = 0; i < 5; i++)
+        {
+            Run(out double wall, out float game, out double physics, out double solver);
+            warm.Add((wall, game, physics, solver));
+        }
+        var median = warm.OrderBy(w => w.Game / w.Wall).ElementAt(warm.Count / 2);
+        output.WriteLine($"Challenging 20, 30 s of a flicked run: first run x{coldGame / coldWall:F0} real time, second x{secondGame / secondWall:F0}, " +
+            $"warm (median of 5 after 6 runs) x{median.Game / median.Wall:F0} in {median.Wall * 1000:F0} ms; " +
+            $"physics {median.Physics / median.Wall:P0} of it, of which {median.Solver / median.Physics:P0} in the solver; {PhysicsWorld.For(engine).BodyCount} bodies; " +
             $"{LevelManager.Instance.m_currentAlleySectionGroup!.getPinFallenSoFar()} pins");
     }
 
