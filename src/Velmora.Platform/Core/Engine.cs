@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
     private double accumulator;
     private bool disposed;
     private readonly Stopwatch physicsWatch = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
     internal readonly List<GameObject> Objects = new();
     // Read from content threads too (a log line), hence concurrent.
@@ -142,6 +143,32 @@ public sealed class Engine : IDisposable
 
     public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on this engine's own thread, in the next frame, with the delayed
+    /// calls: how work finished elsewhere (a network answer) reaches game state. Safe from any thread.
+    /// </summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        posted.Enqueue(work);
+    }
+
+    /// <summary>Runs what was posted so far (work posted while it runs waits for the next frame).</summary>
+    private void RunPosted()
+    {
+        for (int n = posted.Count; n > 0 && posted.TryDequeue(out var work); n--)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Posted work failed: " + e);
+            }
+        }
+    }
+
     public void SetService<T>(T? value) where T : class
     {
         if (value is null) services.Remove(typeof(T));
@@ -185,6 +212,7 @@ public sealed class Engine : IDisposable
         frameBuffer.Clear();
 
         float dt = Clock.DeltaTime;
+        if (!posted.IsEmpty) RunPosted();
         Timers.Advance(dt);
         Tweens.Advance(dt);
         Routines.Advance(dt);
@@ -203,6 +231,7 @@ public sealed class Engine : IDisposable
             if (c is IRunsWhileHeld && (c.Has & Component.Hooks.Update) != 0 && EnsureStarted(c)) c.Update();
         frameBuffer.Clear();
         Clock.EndHeldFrame();
+        if (!posted.IsEmpty) RunPosted();
         FlushDestroy();
         Scenes.RunPendingLoad();
         Clock.EndFrame();
