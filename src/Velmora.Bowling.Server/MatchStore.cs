@@ -146,8 +146,9 @@ internal sealed class MatchStore : IDisposable
             var m = Load(c, tx, matchId, forUpdate: true);
             if (m is null) return (null, new Refusal(404, "no such match"));
             long read = m.Version;
+            var before = m.Participants.Select(p => (p.Status, p.Result, p.Placement)).ToArray();
             if (change(m) is { } refusal) return (m, refusal);
-            if (!Write(c, tx, m, read)) return (m, Refusal.Conflict("the match has changed since it was read"));
+            if (!Write(c, tx, m, read, before)) return (m, Refusal.Conflict("the match has changed since it was read"));
             tx.Commit();
             return (m, null);
         }
@@ -177,9 +178,10 @@ internal sealed class MatchStore : IDisposable
                 var m = Load(c, tx, id, forUpdate: true);
                 if (m is null || !m.HasVacantSlot || m.ParticipantOf(playerId) is not null) continue;
                 long read = m.Version;
+                var before = m.Participants.Select(p => (p.Status, p.Result, p.Placement)).ToArray();
                 MatchRules.Join(m, playerId, name, now);
                 // Another server filled this slot first: try the next one.
-                if (!Write(c, tx, m, read)) continue;
+                if (!Write(c, tx, m, read, before)) continue;
                 tx.Commit();
                 return m;
             }
@@ -263,24 +265,27 @@ internal sealed class MatchStore : IDisposable
             ("id", m.Id), ("s", (int)m.Status), ("v", m.Variant), ("n", m.MaxPlayers), ("d", m.Data), ("t", m.Turn), ("ver", m.Version),
             ("c", m.CreatedMs), ("u", m.UpdatedMs), ("vac", m.HasVacantSlot ? 1 : 0)))
             cmd.ExecuteNonQuery();
-        WriteParticipants(c, tx, m);
+        WriteParticipants(c, tx, m, []);
     }
 
-    private static bool Write(DbConnection c, DbTransaction tx, MatchRow m, long readVersion)
+    /// <param name="before">The participants as read, so only those a rule changed or added are written.</param>
+    private static bool Write(DbConnection c, DbTransaction tx, MatchRow m, long readVersion, (ParticipantStatus, MatchResult, int)[] before)
     {
         using (var cmd = Command(c, tx,
             "UPDATE matches SET status = @s, data = @d, turn = @t, version = @ver, updated_ms = @u, vacant = @vac WHERE id = @id AND version = @read",
             ("id", m.Id), ("s", (int)m.Status), ("d", m.Data), ("t", m.Turn), ("ver", m.Version), ("u", m.UpdatedMs),
             ("vac", m.HasVacantSlot ? 1 : 0), ("read", readVersion)))
             if (cmd.ExecuteNonQuery() != 1) return false;
-        WriteParticipants(c, tx, m);
+        WriteParticipants(c, tx, m, before);
         return true;
     }
 
-    private static void WriteParticipants(DbConnection c, DbTransaction tx, MatchRow m)
+    private static void WriteParticipants(DbConnection c, DbTransaction tx, MatchRow m, (ParticipantStatus, MatchResult, int)[] before)
     {
-        foreach (var p in m.Participants)
+        for (int i = 0; i < m.Participants.Count; i++)
         {
+            var p = m.Participants[i];
+            if (i < before.Length && before[i] == (p.Status, p.Result, p.Placement)) continue;
             using var cmd = Command(c, tx,
                 "INSERT INTO participants (match_id, participant_id, player_id, name, status, result, placement, seat) VALUES (@m, @id, @p, @n, @s, @r, @pl, @seat) " +
                 "ON CONFLICT (match_id, participant_id) DO UPDATE SET status = excluded.status, result = excluded.result, placement = excluded.placement",

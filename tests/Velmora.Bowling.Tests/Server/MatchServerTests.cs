@@ -151,6 +151,47 @@ public sealed class MatchServerTests
     }
 
     [Fact]
+    public async Task Malformed_calls_are_refused_with_a_client_error_and_the_server_goes_on()
+    {
+        await using var server = await RunningServer.Start();
+        var ann = await server.Player("Ann");
+        var m = Ok(await ann.QuickMatch(Two));
+        using var raw = new HttpClient { BaseAddress = server.Address };
+        raw.DefaultRequestHeaders.Add(MatchWire.PlayerHeader, ann.PlayerId);
+        raw.DefaultRequestHeaders.Authorization = new("Bearer", SecretOf(ann));
+        string turn = "v1/matches/" + m.MatchId + "/turn";
+        string deep = new string('[', 5000) + new string(']', 5000);
+        (string Path, string Body)[] bad =
+        [
+            (turn, "{\"data\":\"AAAA\",\"nextParticipantId\":nul"),
+            (turn, "{\"data\":17,\"nextParticipantId\":null,\"expectedVersion\":1}"),
+            (turn, "{\"expectedVersion\":\"one\"}"),
+            (turn, deep),
+            (turn, "not json at all"),
+            (turn, ""),
+            ("v1/matches/quick", "{\"minPlayers\":2,\"maxPlayers\":100000,\"variant\":0}"),
+            ("v1/matches/quick", "{\"minPlayers\":-1,\"maxPlayers\":2,\"variant\":-5}"),
+            ("v1/matches", "{\"minPlayers\":2,\"maxPlayers\":2,\"variant\":0,\"invitees\":[\"a b\"]}"),
+            ("v1/players", "{\"playerId\":\"../../etc\",\"secret\":\"x\",\"displayName\":\"E\"}"),
+            ("v1/matches/%27%20OR%201%3D1--/turn", "{}"),
+            ("v1/unknown", "{}"),
+        ];
+        foreach (var (path, body) in bad)
+        {
+            using var response = await raw.PostAsync(path, new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
+            Assert.True((int)response.StatusCode is >= 400 and < 500, path + " " + body[..Math.Min(40, body.Length)] + " -> " + response.StatusCode);
+        }
+        // A body over the limit is cut off, not read into memory.
+        var tooBig = new ByteArrayContent(new byte[1024 * 1024]);
+        tooBig.Headers.ContentType = new("application/json");
+        using (var huge = await raw.PostAsync(turn, tooBig))
+            Assert.True((int)huge.StatusCode is 413 or 400, huge.StatusCode.ToString());
+        // A flood of bad calls leaves good ones answered.
+        await Task.WhenAll(Enumerable.Range(0, 2000).Select(_ => raw.PostAsync(turn, new StringContent("{", System.Text.Encoding.UTF8, "application/json"))));
+        Assert.Equal(m.Version, Ok(await ann.Match(m.MatchId)).Version);
+    }
+
+    [Fact]
     public async Task A_postgresql_server_keeps_matches_too_when_one_is_reachable()
     {
         string? cs = Environment.GetEnvironmentVariable("VELMORA_TEST_POSTGRES");
