@@ -17,14 +17,18 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
 
     private readonly RemoteSettingsOptions options;
     private readonly CancellationTokenSource disposal = new();
-    private HttpClient? client;
+    private readonly Lazy<HttpClient> client;
     private RemoteSettingsDocument fetched = RemoteSettingsDocument.Empty;
     private RemoteSettingsDocument local = RemoteSettingsDocument.Empty;
     private Task<Outcome>? pending;
     private TimerHandle? poll;
     private bool started;
 
-    public HttpRemoteSettings(RemoteSettingsOptions options) => this.options = options ?? throw new ArgumentNullException(nameof(options));
+    public HttpRemoteSettings(RemoteSettingsOptions options)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        client = new Lazy<HttpClient>(MakeClient);
+    }
 
     public event Action? Updated;
 
@@ -64,9 +68,8 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
     {
         if (options.Url is not { } url || pending is not null || disposal.IsCancellationRequested) return;
         var engine = Engine.Require();
-        client ??= MakeClient();
-        var http = client;
-        pending = Task.Run(() => Download(http, url));
+        // Even making the client loads and compiles the HTTP stack: the pool thread pays for that too.
+        pending = Task.Run(() => Download(url));
         poll = engine.Timers.Add(PollSeconds, TakeOutcome, repeat: true);
     }
 
@@ -74,7 +77,7 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
     {
         poll?.Cancel();
         disposal.Cancel();
-        client?.Dispose();
+        if (client.IsValueCreated) client.Value.Dispose();
     }
 
     private HttpClient MakeClient() => new(new SocketsHttpHandler { ConnectTimeout = options.Timeout, MaxAutomaticRedirections = 3 })
@@ -141,8 +144,9 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
     }
 
     // Runs on a pool thread: touches nothing of the engine, only the network and its own buffer.
-    private async Task<Outcome> Download(HttpClient http, Uri url)
+    private async Task<Outcome> Download(Uri url)
     {
+        var http = client.Value;
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(disposal.Token);
         limit.CancelAfter(options.Timeout);
         try
