@@ -91,8 +91,9 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
         poll?.Cancel();
         poll = null;
         pending = null;
-        var outcome = done.Result;
         string from = options.Url!.OriginalString;
+        // Whatever else the HTTP stack throws is a failed fetch too, never a fault of the frame loop.
+        var outcome = done.IsFaulted ? Outcome.Failed(done.Exception.GetBaseException().Message) : done.Result;
         if (outcome.Failure is { } failure)
         {
             Log.Info("Remote settings not fetched from " + from + ": " + failure);

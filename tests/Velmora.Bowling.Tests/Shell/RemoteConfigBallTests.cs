@@ -13,7 +13,7 @@ public sealed class RemoteConfigBallTests : BallRunTest
 
     protected override void BeforeRig()
     {
-        service = new HttpRemoteSettings(new RemoteSettingsOptions { Url = server.Url });
+        service = new HttpRemoteSettings(new RemoteSettingsOptions { Url = server.Url, Timeout = TimeSpan.FromSeconds(10) });
         RemoteSettings.Current = service;
     }
 

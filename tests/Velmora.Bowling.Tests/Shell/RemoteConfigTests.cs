@@ -33,7 +33,7 @@ public sealed class RemoteConfigTests : ShellTest, IDisposable
     }
 
     /// <summary>Makes the configuration as start-up does, on a service for <paramref name="url"/>, and runs its first frame.</summary>
-    private CL_ConfigManager Start(Uri? url, double timeoutSeconds = 2)
+    private CL_ConfigManager Start(Uri? url, double timeoutSeconds = 10)
     {
         service = new HttpRemoteSettings(new RemoteSettingsOptions
         {
@@ -141,8 +141,8 @@ public sealed class RemoteConfigTests : ShellTest, IDisposable
         { "a huge body, announced", new HttpReply(200, Padded(70_000)), "refused: larger than 65536 bytes" },
         { "a huge body, not announced", new HttpReply(200, Padded(5_000_000), SendLength: false), "refused: larger than 65536 bytes" },
         { "404", HttpReply.Code(404), "not fetched from http://127.0.0.1:" },
-        { "an answer slower than the timeout", HttpReply.Json("{}") with { Delay = TimeSpan.FromSeconds(5) }, "no answer within 0.3 s" },
-        { "a server that never answers", HttpReply.BlackHole, "no answer within 0.3 s" },
+        { "an answer slower than the timeout", HttpReply.Json("{}") with { Delay = TimeSpan.FromSeconds(30) }, "no answer within 0.5 s" },
+        { "a server that never answers", HttpReply.BlackHole, "no answer within 0.5 s" },
         { "connection refused", null, "not fetched from http://127.0.0.1:" },
     };
 
@@ -152,7 +152,9 @@ public sealed class RemoteConfigTests : ShellTest, IDisposable
     {
         Store.SetString(RemoteSettingsOptions.CacheKey, Kept);
         var server = reply is null ? null : Serve(reply);
-        var config = Start(server?.Url ?? LoopbackHttpServer.Refusing(), timeoutSeconds: 0.3);
+        // Short only where running out of time is the point: a busy machine may be slow to answer at all.
+        bool timesOut = expected.StartsWith("no answer", StringComparison.Ordinal);
+        var config = Start(server?.Url ?? LoopbackHttpServer.Refusing(), timeoutSeconds: timesOut ? 0.5 : 10);
         Assert.Equal((30f, 16f), (config.BallSpeed, config.SwipeForce));
         Lines.Clear();
 
@@ -252,6 +254,13 @@ public sealed class RemoteConfigTests : ShellTest, IDisposable
         profile.m_numberGamePlayed = 2;
         Assert.False(profile.needShowHelp());
         CL_ConfigManager.MinNumberLevelPlayedToShowHelp = 3;
-        Assert.True(profile.needShowHelp());
+        try
+        {
+            Assert.True(profile.needShowHelp());
+        }
+        finally
+        {
+            CL_ConfigManager.MinNumberLevelPlayedToShowHelp = CL_ConfigManager.Default_MIN_NUMBER_LEVEL_PLAYED_TO_SHOW_HELP;
+        }
     }
 }
