@@ -45,6 +45,8 @@ public static class CommandLine
             (o, v) => IntIn(v, 1, 3, n => o.Group = n)),
         new("--level", "N", "with an endless --scene, play level N of the group (1-10 easy, 1-20 the others)",
             (o, v) => PositiveInt(v, n => o.Level = n)),
+        new("--remote-config", "URL", "fetch the tuning values from URL (http or https) instead of the address in the settings",
+            (o, v) => WebAddress(v, url => o.RemoteConfig = url)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -153,6 +155,14 @@ public static class CommandLine
         if (Whole(text, signed: true, out int n, out string? tooBig) is false)
             return tooBig ?? $"'{text}' is not a whole number";
         set(n);
+        return null;
+    }
+
+    private static string? WebAddress(string text, Action<Uri> set)
+    {
+        var url = Platform.Services.RemoteSettingsOptions.ParseUrl(text, out string? reason);
+        if (url is null) return reason;
+        set(url);
         return null;
     }
 

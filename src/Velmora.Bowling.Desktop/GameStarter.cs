@@ -13,6 +13,7 @@ public sealed class GameStarter : IGameStarter
             Scene = options.Demo ? null : options.Scene,
             Headless = options.Headless,
             Seed = options.Seed,
+            RemoteConfigUrl = options.RemoteConfig,
         });
         if (options.Group is not null || options.Level is not null)
             Content.EndlessScenes.EndlessScene.Request(engine, options.Group ?? 1, options.Level ?? 1);

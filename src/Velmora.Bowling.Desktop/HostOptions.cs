@@ -26,4 +26,6 @@ public sealed class HostOptions
     /// <summary>The endless difficulty group to play (1-3); with <see cref="Level"/>, the level the endless scene opens on.</summary>
     public int? Group { get; set; }
     public int? Level { get; set; }
+    /// <summary>Where the tuning values are fetched from, over the address saved in the settings.</summary>
+    public Uri? RemoteConfig { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Services;
 
 namespace Velmora.Bowling;
 
@@ -40,6 +41,7 @@ public static class GameApp
         if (options.Seed is int seed) Rand.Seed(seed);
 
         var engine = new Engine();
+        RemoteSettings.Current = new HttpRemoteSettings(RemoteOptions(options, folder));
         // The music starts with the app; the saved switch mutes it once the manager has loaded.
         _ = GameAudio.Mixer;
         SceneCatalog.RegisterAll(engine.Scenes, first);
@@ -51,10 +53,27 @@ public static class GameApp
     public static void Shutdown(Engine? engine)
     {
         engine?.FindService<AudioMixer>()?.StopAll();
+        if (engine is not null)
+            using (engine.Enter())
+                (RemoteSettings.Current as IDisposable)?.Dispose();
         engine?.Dispose();
         SavedDataNotice.Clear();
         CloseStore();
         Log.Close();
+    }
+
+    // The command line's address, else the one saved in the settings; a saved one that is no web
+    // address is reported and left unused.
+    private static RemoteSettingsOptions RemoteOptions(GameOptions options, string folder)
+    {
+        var url = options.RemoteConfigUrl;
+        string saved = Prefs.GetString(RemoteSettingsOptions.UrlKey);
+        if (url is null && saved.Trim().Length > 0)
+        {
+            url = RemoteSettingsOptions.ParseUrl(saved, out string? reason);
+            if (reason is not null) Log.Info("Remote settings: the saved " + RemoteSettingsOptions.UrlKey + " " + reason);
+        }
+        return new RemoteSettingsOptions { Url = url, OverrideFile = Path.Combine(folder, RemoteSettingsOptions.OverrideFileName) };
     }
 
     private static void OpenStore(string folder)

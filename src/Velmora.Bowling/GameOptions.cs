@@ -14,4 +14,7 @@ public sealed record GameOptions
 
     /// <summary>Seeds every random draw, for reproducible runs.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Where the tuning values are fetched from, over the address saved in the settings; none by default.</summary>
+    public Uri? RemoteConfigUrl { get; init; }
 }

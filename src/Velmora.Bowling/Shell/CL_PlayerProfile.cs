@@ -19,9 +19,6 @@ public sealed class CL_PlayerProfile : SingletonPerfect<CL_PlayerProfile>
     public const string HighestPrefix = "Highest_";
     public const string TopPlayerPrefix = "TopPlayer_";
 
-    // The remote configuration has no such value yet; this is its built-in default.
-    public const int MinNumberLevelPlayedToShowHelp = 2;
-
     public readonly Dictionary<string, int> m_highestScores = new();
     public readonly Dictionary<string, int> m_topGlobalScores = new();
     public readonly HashSet<string> m_levelUnlocked = new();
@@ -118,7 +115,7 @@ public sealed class CL_PlayerProfile : SingletonPerfect<CL_PlayerProfile>
 
     public bool isFirstInstall() => m_numberGamePlayed == 0;
 
-    public bool needShowHelp() => m_numberGamePlayed < MinNumberLevelPlayedToShowHelp;
+    public bool needShowHelp() => m_numberGamePlayed < CL_ConfigManager.MinNumberLevelPlayedToShowHelp;
 
     public void setNumberGamePlayed(int num) => Prefs.SetInt(NumberGamePlayed, num);
 

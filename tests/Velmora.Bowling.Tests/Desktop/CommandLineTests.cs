@@ -24,6 +24,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--remote-config http://127.0.0.1:8080/tuning.json", "http://127.0.0.1:8080/tuning.json")]
+    [InlineData("--remote-config=https://example.com/t?v=2", "https://example.com/t?v=2")]
+    [InlineData("", null)]
+    public void The_remote_settings_address_is_read_and_none_is_the_default(string line, string? url)
+    {
+        var o = CommandLine.Parse(Split(line)).Options!;
+        Assert.Equal(url, o.RemoteConfig?.OriginalString);
+    }
+
+    [Theory]
     [InlineData("--scene Space_zero_y --group 3 --level 20", 3, 20)]
     [InlineData("--scene Island_zero_y --level 10", null, 10)]
     [InlineData("--scene Mystic_terrain_zero_y --group 2", 2, null)]
@@ -75,6 +85,10 @@ public class CommandLineTests
     [InlineData("--scene Space_zero_y --group 2 --level 21", "--level: group 2 has levels 1 to 20, not 21")]
     [InlineData("--scene Bowling_beach --group 2", "--group and --level choose an endless level: use them with --scene Space_zero_y, Island_zero_y, Mystic_terrain_zero_y")]
     [InlineData("--level 3", "--group and --level choose an endless level: use them with --scene Space_zero_y, Island_zero_y, Mystic_terrain_zero_y")]
+    [InlineData("--remote-config ftp://example.com/t.json", "--remote-config: 'ftp://example.com/t.json' is not an http or https address")]
+    [InlineData("--remote-config example.com/t.json", "--remote-config: 'example.com/t.json' is not a web address")]
+    [InlineData("--remote-config file:///etc/passwd", "--remote-config: 'file:///etc/passwd' is not a web address")]
+    [InlineData("--remote-config", "--remote-config needs a value (URL)")]
     public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string error)
     {
         var result = CommandLine.Parse(Split(line));

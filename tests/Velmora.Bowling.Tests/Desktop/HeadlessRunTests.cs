@@ -55,6 +55,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(0, "--headless", "--frames", "5", "--scene", "HostCheck", "--stats")]
     [InlineData(2, "--frames", "x")]
     [InlineData(2, "--what")]
+    [InlineData(2, "--headless", "--frames", "1", "--remote-config", "gopher://example.com/x")]
     [InlineData(2, "--headless", "--frames", "5", "--scene", "Nowhere")]
     [InlineData(0, "--help")]
     public void The_exit_code_says_whether_the_run_was_normal(int code, params string[] args)

@@ -95,7 +95,16 @@ public sealed class BowlingPlayer : Component
         Screen.Orientation = ScreenOrientation.Portrait;
     }
 
-    protected override void OnEnable() => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    protected override void OnEnable()
+    {
+        audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        CL_ConfigManager.Instance.ConfigChanged += updateConfigChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (CL_ConfigManager.Exists) CL_ConfigManager.Instance.ConfigChanged -= updateConfigChanged;
+    }
 
     protected override void Start()
     {
