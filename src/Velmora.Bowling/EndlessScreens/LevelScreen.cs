@@ -64,7 +64,7 @@ public static class LevelScreen
                 a.m_oneLevel = template;
                 a.m_groupName = groupName;
             });
-            view.GameObject.SetActive(false);
+            // Every grid makes its tiles when the screen first opens; the group choice then hides all but one.
             views[i] = view.GameObject;
         }
         tables.GameObject.AddComponent<LevelSelectionTableLocationScript>(t =>
