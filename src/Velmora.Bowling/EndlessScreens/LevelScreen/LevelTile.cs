@@ -27,8 +27,8 @@ internal static class LevelTile
         var medals = new Dictionary<EndlessMedal, GameObject>();
         foreach (var medal in new[] { EndlessMedal.Gold, EndlessMedal.Silver, EndlessMedal.Bronze, EndlessMedal.None })
         {
-            var disc = MedalLook.Disc(medal == EndlessMedal.None ? "blue_badge" : medal.ToString().ToLowerInvariant(), plate.Transform, medal, 38f);
-            disc.Rect.Place(new Vector2(0f, 0.5f), new Vector2(25, 0), new Vector2(38, 38));
+            var disc = MedalLook.Disc(medal == EndlessMedal.None ? "blue_badge" : medal.ToString().ToLowerInvariant(), plate.Transform, medal, 42f);
+            disc.Rect.Place(new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(42, 42));
             disc.GameObject.SetActive(false);
             medals[medal] = disc.GameObject;
         }
