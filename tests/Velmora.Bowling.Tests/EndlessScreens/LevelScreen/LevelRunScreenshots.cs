@@ -11,7 +11,7 @@ namespace Velmora.Bowling.Tests.EndlessScreens.LevelScreen;
 /// The level screen, the end animation and the result panel in the real window over a running endless
 /// scene, in a popup like the common menu's. Runs only with VELMORA_SCREENSHOTS set (and a display).
 /// </summary>
-public sealed class LevelScreenShots
+public sealed class LevelRunScreenshots
 {
     private static string Folder => Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
 
@@ -29,7 +29,7 @@ public sealed class LevelScreenShots
     [ScreenshotFact]
     public void Every_level_run_screen_in_a_window()
     {
-        ScreenshotDriver.OneHereOrEachInAChild(typeof(LevelScreenShots), Shots, s => s.File, s => Shoot(s.File, s.Prepare, s.Frames));
+        ScreenshotDriver.OneHereOrEachInAChild(typeof(LevelRunScreenshots), Shots, s => s.File, s => Shoot(s.File, s.Prepare, s.Frames));
     }
 
     private static void Levels()
