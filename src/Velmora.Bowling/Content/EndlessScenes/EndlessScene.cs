@@ -60,5 +60,6 @@ public static class EndlessScene
             CL_PlayerProfile.Instance.setGroupLevelPlayed(asked.Group, asked.Level);
         }
         EndlessBallRig.Build(BallStart, menu);
+        EndlessRunEnd.Build();
     }
 }

@@ -12,4 +12,7 @@ public static class EndlessScoring
     /// <summary>A run earns a medal only when it reached the last pin set and knocked a pin there.</summary>
     public static EndlessMedal MedalFor(bool reachEnd, int score) =>
         !reachEnd ? EndlessMedal.None : score > 84 ? EndlessMedal.Gold : score >= 70 ? EndlessMedal.Silver : EndlessMedal.Bronze;
+
+    /// <summary>What a level tile shows for its best score: <see cref="EndlessMedal.None"/> (the blue badge) until a score above 0.</summary>
+    public static EndlessMedal TileMedal(int best) => best <= 0 ? EndlessMedal.None : MedalFor(true, best);
 }

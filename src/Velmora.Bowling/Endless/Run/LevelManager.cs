@@ -45,12 +45,19 @@ public sealed class LevelManager : SingletonPerfect<LevelManager>
         m_currentGroup = group;
         setupNewGame(course);
         m_playerProfile?.setGroupLevelPlayed(group, level);
+        LoadLocalUserScore(getGroupName(group, level) + " Level " + level);
     }
+
+    /// <summary>
+    /// Asks the game services for the player's own score on the level's leaderboard. No endless client
+    /// is started in this build, so the request is only logged.
+    /// </summary>
+    private static void LoadLocalUserScore(string leaderboardName) => Log.Info("LoadLocalUserScore - " + leaderboardName);
 
     public void setupNewGame(AlleySectionGroup course)
     {
         course.Init();
-        if (m_bowlingScript is null) return;
+        if (m_bowlingScript is not { GameObject.IsDestroyed: false }) return;
         m_bowlingScript.setAlleySectionGroup(course);
         m_bowlingScript.setupNewGame();
     }
