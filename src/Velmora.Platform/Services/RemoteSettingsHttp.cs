@@ -6,22 +6,18 @@ namespace Velmora.Platform.Services;
 /// <summary>
 /// Remote settings over HTTP(S): at start the last good document kept in the saved-settings store is put
 /// in force, with the local override file over it, then one GET runs on a pool thread under a short
-/// timeout. The frame loop looks for its outcome through a repeating delayed call, so the document is
-/// checked, kept and announced on the main thread. A failed fetch or a refused document costs one log
+/// timeout. Its outcome is posted to the engine's frame, so the document is checked, kept and announced
+/// on the main thread. A failed fetch or a refused document costs one log
 /// line and leaves the values in force.
 /// </summary>
 public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
 {
-    // How often the frame loop looks for a finished fetch; well under a frame's worth of waiting at 30 fps.
-    private const float PollSeconds = 0.02f;
-
     private readonly RemoteSettingsOptions options;
     private readonly CancellationTokenSource disposal = new();
     private readonly Lazy<HttpClient> client;
     private RemoteSettingsDocument fetched = RemoteSettingsDocument.Empty;
     private RemoteSettingsDocument local = RemoteSettingsDocument.Empty;
     private Task<Outcome>? pending;
-    private TimerHandle? poll;
     private bool started;
 
     public HttpRemoteSettings(RemoteSettingsOptions options)
@@ -70,12 +66,11 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
         var engine = Engine.Require();
         // Even making the client loads and compiles the HTTP stack: the pool thread pays for that too.
         pending = Task.Run(() => Download(url));
-        poll = engine.Timers.Add(PollSeconds, TakeOutcome, repeat: true);
+        pending.ContinueWith(_ => engine.Post(TakeOutcome), TaskScheduler.Default);
     }
 
     public void Dispose()
     {
-        poll?.Cancel();
         disposal.Cancel();
         if (client.IsValueCreated) client.Value.Dispose();
     }
@@ -87,9 +82,7 @@ public sealed class HttpRemoteSettings : IRemoteSettings, IDisposable
 
     private void TakeOutcome()
     {
-        if (pending is not { IsCompleted: true } done) return;
-        poll?.Cancel();
-        poll = null;
+        if (disposal.IsCancellationRequested || pending is not { IsCompleted: true } done) return;
         pending = null;
         string from = options.Url!.OriginalString;
         // Whatever else the HTTP stack throws is a failed fetch too, never a fault of the frame loop.
