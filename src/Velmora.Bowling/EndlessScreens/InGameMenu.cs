@@ -1,37 +1,150 @@
+using System.Globalization;
+using Velmora.Bowling;
 using Velmora.Platform;
 
 namespace Velmora.EndlessBowling;
 
-/// <summary>The endless game's in-game menu: its buttons, the pin-count and strike call-outs.</summary>
-/// <remarks>Only the calls the rolling ball and the course make exist so far; the screens behind them come later.</remarks>
-public sealed class InGameMenu : Component
+/// <summary>
+/// The endless game's in-game menu: the home and jump buttons, the top bar, the pin-count and strike
+/// call-outs, the pause dialog, the game-over sign and the result. It pauses the ball while any of
+/// the common menu's popups is open and lets it go again when the popup closes.
+/// </summary>
+public sealed partial class InGameMenu : Component
 {
-    // Until the real call-outs: the last one asked for, so a course's reports can be followed.
+    public enum CurrentScreen
+    {
+        PlayerScreen = 1,
+        BallScreen = 2,
+        PinScreen = 3,
+        HelpScreen = 4,
+        QuitScreen = 5,
+        SettingScreen = 6,
+        ShareWindow = 7,
+    }
+
+    public PinCountScript? pinCountScript;
+    public StrikeSpareScript? strikeScript;
+    public GameOverScript? gameOverScript;
+    public TopBarScript? topBarScript;
+    public GameObject? homeButton;
+    public GameObject? jumpButton;
+    public GameObject? topBar;
+    public ResultLongPathScript? resultLongPath;
+    public CommonMenu? m_commonMenu;
+    public BowlingPlayer? bowlingScript;
+    public AppManager? manager;
+    public SettingManager? m_settings;
+    public CurrentScreen curScreen = CurrentScreen.PlayerScreen;
+
+    /// <summary>The pause dialog the home button opens: resume, the endless menu, or the app's menu.</summary>
+    public GameObject? quitDialog;
+    /// <summary>Shown while another scene is being loaded.</summary>
+    public GameObject? loadingGroup;
+
+    /// <summary>The last call-outs asked for, so a course's reports can be followed without the screens.</summary>
     public int m_shownPinCount = -1;
     public int m_shownStrikes;
 
-    public void gameReady(bool flag) { }
-
-    public bool isShowingLevel() => false;
-
-    /// <summary>
-    /// Opens the level screen of the common menu. Until that screen exists, closing it is taken at
-    /// once: the last level played starts, as it does when the screen is closed.
-    /// </summary>
-    public void OpenLevels()
+    protected override void Awake()
     {
-        if (GameObject.FindWithTag(BowlingPlayer.PlayerTag)?.GetComponent<BowlingPlayer>() is { } player) player.playPreviousLevel();
+        manager = AppManager.Instance;
+        m_settings = SettingManager.Instance;
+        FindPlayer();
     }
 
-    public void OpenHelp() { }
+    protected override void OnEnable()
+    {
+        CommonMenu.OnSettingOpened += PausePlayer;
+        CommonMenu.OnSettingClosed += UnpausePlayer;
+        CommonMenu.OnLevelOpened += OnLevelOpened;
+        CommonMenu.OnLevelClosed += OnLevelClosed;
+        CommonMenu.OnHelpOpened += PausePlayer;
+        CommonMenu.OnHelpClosed += UnpausePlayer;
+        CommonMenu.OnHighScoreOpened += PausePlayer;
+        CommonMenu.OnHighScoreClosed += UnpausePlayer;
+        CommonMenu.OnSocialOpened += PausePlayer;
+        CommonMenu.OnSocialClosed += UnpausePlayer;
+        CommonMenu.OnBallSelectionOpened += OnBallSelectionOpened;
+        CommonMenu.OnBallSelectionClosed += OnBallSelectionClosed;
+        CommonMenu.OnNetworkErrorOpened += PausePlayer;
+        CommonMenu.OnNetworkErrorClosed += UnpausePlayer;
+    }
 
-    public void ShowGameOver() { }
+    protected override void OnDisable()
+    {
+        CommonMenu.OnSettingOpened -= PausePlayer;
+        CommonMenu.OnSettingClosed -= UnpausePlayer;
+        CommonMenu.OnLevelOpened -= OnLevelOpened;
+        CommonMenu.OnLevelClosed -= OnLevelClosed;
+        CommonMenu.OnHelpOpened -= PausePlayer;
+        CommonMenu.OnHelpClosed -= UnpausePlayer;
+        CommonMenu.OnHighScoreOpened -= PausePlayer;
+        CommonMenu.OnHighScoreClosed -= UnpausePlayer;
+        CommonMenu.OnSocialOpened -= PausePlayer;
+        CommonMenu.OnSocialClosed -= UnpausePlayer;
+        CommonMenu.OnBallSelectionOpened -= OnBallSelectionOpened;
+        CommonMenu.OnBallSelectionClosed -= OnBallSelectionClosed;
+        CommonMenu.OnNetworkErrorOpened -= PausePlayer;
+        CommonMenu.OnNetworkErrorClosed -= UnpausePlayer;
+    }
 
-    public void showIngameButtons() { }
+    // A scene change destroys the menu without disabling it first; the lists outlive it.
+    protected override void OnDestroy() => OnDisable();
 
-    public void hideIngameButtons() { }
+    protected override void Start()
+    {
+        var safe = Screen.SafeArea;
+        Log.Info("SafeArea " + string.Format(CultureInfo.InvariantCulture, "(x:{0:F2}, y:{1:F2}, width:{2:F2}, height:{3:F2})", safe.X, safe.Y, safe.Width, safe.Height));
+        if (topBar is not null)
+        {
+            // The bar hangs from the top edge, so it goes down by the part of the screen above the safe area.
+            var p = topBar.Transform.LocalPosition;
+            topBar.Transform.LocalPosition = p with { Y = p.Y - CL_Utils.getBottomAdjustGUI() };
+        }
+        homeButton?.SetActive(true);
+        jumpButton?.SetActive(true);
+        topBar?.SetActive(true);
+        resultLongPath?.GameObject.SetActive(false);
+        quitDialog?.SetActive(false);
+        loadingGroup?.SetActive(false);
+        showIngameButtons();
+    }
 
-    public void showPinCount(int pinFallen) => m_shownPinCount = pinFallen;
+    private BowlingPlayer? FindPlayer()
+    {
+        if (bowlingScript is { GameObject.IsDestroyed: false }) return bowlingScript;
+        return bowlingScript = Utils.getBowlingScript();
+    }
 
-    public void showStrike() => m_shownStrikes++;
+    private void PausePlayer() => FindPlayer()?.Pause(true);
+
+    private void UnpausePlayer() => FindPlayer()?.Pause(false);
+
+    private void OnLevelOpened()
+    {
+        PausePlayer();
+        HideAll();
+    }
+
+    private void OnLevelClosed()
+    {
+        UnpausePlayer();
+        HideAll();
+        Resume();
+        var player = FindPlayer();
+        player?.Resume();
+        player?.playPreviousLevel();
+    }
+
+    private void OnBallSelectionOpened()
+    {
+        PausePlayer();
+        HideAll();
+    }
+
+    private void OnBallSelectionClosed()
+    {
+        UnpausePlayer();
+        Resume();
+    }
 }

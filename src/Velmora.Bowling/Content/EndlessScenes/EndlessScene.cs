@@ -51,7 +51,7 @@ public static class EndlessScene
         var generator = generatorObject.AddComponent<AlleyGroupGenerator>(g => templates.Apply(g));
 
         var menuObject = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
-        var menu = menuObject.AddComponent<InGameMenu>();
+        var menu = EndlessHud.Build(menuObject);
 
         LevelManager.Instance.m_groupGenerator = generator;
         if (requested.Value.Level is { } asked)
