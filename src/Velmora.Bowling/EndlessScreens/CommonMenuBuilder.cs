@@ -184,15 +184,16 @@ public static partial class CommonMenuBuilder
         gridRect.AnchoredPosition = new Vector2(0, 10);
         gridRect.GameObject.AddComponent<UIGrid>(g => { g.CellSize = BallCard; g.Spacing = new Vector2(14, 16); g.Columns = 4; });
         var group = gridRect.GameObject.AddComponent<UIToggleGroup>();
-        var balls = BallManager.Instance;
-        for (int i = 0; i < balls.count(); i++)
+        gridRect.GameObject.AddComponent<SetupBallSelection>(b => b.fillCards = (grid, balls) =>
         {
-            string name = balls.getBallName(i);
-            var toggle = InGameHud.PickerCard(gridRect.Transform, "Ball_" + (i + 1), BallPicture(i, name), InGameIcons.DisplayName(name), BallCard, 108);
-            toggle.Group = group;
-            toggle.GameObject.AddComponent<ChallengeBallSelection>(c => c.toggle = toggle);
-        }
-        gridRect.GameObject.AddComponent<SetupBallSelection>();
+            for (int i = 0; i < balls.count(); i++)
+            {
+                string name = balls.getBallName(i);
+                var toggle = InGameHud.PickerCard(grid, "Ball_" + (i + 1), BallPicture(i, name), InGameIcons.DisplayName(name), BallCard, 108);
+                toggle.Group = group;
+                toggle.GameObject.AddComponent<ChallengeBallSelection>(c => c.toggle = toggle);
+            }
+        });
         Done(popup.Transform, "DONE", menu.OnBallSelectionClose);
         return window;
     }

@@ -7,6 +7,8 @@ public sealed class SetupBallSelection : Component
 {
     public BallManager? ballManager;
     public ChallengeBallSelection[] m_ballSelections = [];
+    /// <summary>Makes one card per ball style under the picker; the styles are only there once the ball manager woke, after the scene was built.</summary>
+    public Action<Transform, BallManager>? fillCards;
 
     protected override void Awake() => ballManager = BallManager.Instance;
 
@@ -20,6 +22,11 @@ public sealed class SetupBallSelection : Component
         var player = Utils.getBowlingScript();
         var menu = GameObject.FindObjectOfType<CommonMenu>(includeInactive: true);
         m_ballSelections = GetComponentsInChildren<ChallengeBallSelection>(includeInactive: true);
+        if (m_ballSelections.Length == 0 && ballManager.count() > 0 && fillCards is not null)
+        {
+            fillCards(Transform, ballManager);
+            m_ballSelections = GetComponentsInChildren<ChallengeBallSelection>(includeInactive: true);
+        }
         for (int i = 0; i < m_ballSelections.Length; i++)
         {
             var item = m_ballSelections[i];
