@@ -113,14 +113,14 @@ public static partial class CommonMenuBuilder
             }
         }
         var body = MenuKit.Node("Body", popup.Transform);
-        body.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(640, 1000));
+        body.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(640, 980));
         LevelScreen.Build(body.Transform);
         CloseButton(popup.Transform, "CloseLevels", menu.OnLevelClose);
     }
 
     private static GameObject BuildSettings(CommonMenu menu, Transform parent)
     {
-        var popup = MenuKit.Window("Settings", parent, "SETTINGS", new Vector2(620, 520), MenuColors.Blue, out var window);
+        var popup = MenuKit.Window("Settings", parent, "SETTINGS", new Vector2(620, 480), MenuColors.Blue, out var window);
         var music = ClassicHud.SwitchRow(popup.Transform, "Music", "MUSIC", Icons.Note, -150);
         var sound = ClassicHud.SwitchRow(popup.Transform, "SoundFX", "SOUND FX", Icons.Speaker, -250);
         window.AddComponent<SettingScript>(s => { s.m_musicButton = music; s.m_soundFXButton = sound; });
@@ -135,7 +135,7 @@ public static partial class CommonMenuBuilder
 
     private static GameObject BuildHelp(CommonMenu menu, Transform parent)
     {
-        var popup = MenuKit.Window("Help", parent, "HOW TO PLAY", new Vector2(640, 760), MenuColors.Teal, out var window);
+        var popup = MenuKit.Window("Help", parent, "HOW TO PLAY", new Vector2(640, 680), MenuColors.Teal, out var window);
         var ball = MenuKit.Icon("Ball", popup.Transform, Icons.Ball, 100, new Color(0.3f, 0.5f, 1f));
         ball.Rect.Place(new Vector2(0.5f, 1), new Vector2(-50, -140), new Vector2(100, 100));
         var hand = MenuKit.Icon("Hand", popup.Transform, Icons.Hand, 100, Color.White);
@@ -278,8 +278,8 @@ public static partial class CommonMenuBuilder
             .Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 100));
 
     private static void CloseButton(Transform popup, string name, Action close)
-        => MenuKit.RoundButton(name, popup, Icons.Cross, MenuColors.Red, 80, close)
-            .Rect.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(80, 80));
+        => MenuKit.RoundButton(name, popup, Icons.Cross, MenuColors.Red, 64, close)
+            .Rect.Place(new Vector2(1, 1), new Vector2(-30, 0), new Vector2(64, 64));
 
     private static void Band(UIRect r, float y0, float y1, float x0, float x1)
     {

@@ -64,8 +64,8 @@ public static class EndlessHud
 
         var levelCaption = MenuKit.Label("LevelCaption", bar.Transform, "LEVEL", 26f, MenuColors.Muted, FontWeight.Black);
         levelCaption.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 24), new Vector2(150, 34));
-        var level = MenuKit.Title("LevelNum", bar.Transform, "1", 52f, new Color(0.35f, 0.2f, 0f), MenuColors.Gold);
-        level.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, -16), new Vector2(150, 60));
+        var level = MenuKit.Title("LevelNum", bar.Transform, "1", 60f, new Color(0.35f, 0.2f, 0f), MenuColors.Gold);
+        level.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, -16), new Vector2(150, 72));
         script.levelNum = level;
 
         var badges = new GameObject?[CL_App.Constants.MaxDifficultyGroup];
@@ -84,8 +84,8 @@ public static class EndlessHud
 
         var pin = MenuKit.Icon("PinIcon", bar.Transform, Icons.Pin, 70, Color.White);
         pin.Rect.Place(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(70, 70));
-        var pins = MenuKit.Title("PinCount", bar.Transform, "0", 52f, new Color(0.35f, 0.2f, 0f), MenuColors.Gold);
-        pins.Rect.Place(new Vector2(1, 0.5f), new Vector2(-66, 0), new Vector2(110, 64));
+        var pins = MenuKit.Title("PinCount", bar.Transform, "0", 60f, new Color(0.35f, 0.2f, 0f), MenuColors.Gold);
+        pins.Rect.Place(new Vector2(1, 0.5f), new Vector2(-66, 0), new Vector2(120, 76));
         script.pinCount = pins;
         menu.topBarScript = script;
         menu.topBar = bar.GameObject;
@@ -94,7 +94,7 @@ public static class EndlessHud
     /// <summary>The pause dialog: back to the run, to the endless menu, or to the app's menu.</summary>
     private static GameObject BuildPauseDialog(InGameMenu menu, Transform canvas)
     {
-        var popup = MenuKit.Window("PauseDialog", canvas, "PAUSED", new Vector2(600, 640), MenuColors.Blue, out var window);
+        var popup = MenuKit.Window("PauseDialog", canvas, "PAUSED", new Vector2(600, 560), MenuColors.Blue, out var window);
         MenuKit.Button("Resume", popup.Transform, "RESUME", MenuColors.Green, new Vector2(420, 104), menu.OnQuitNo, 44f, Icons.Play)
             .Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(420, 104));
         MenuKit.Button("EndlessMenu", popup.Transform, "ENDLESS MENU", MenuColors.Purple, new Vector2(420, 104), menu.OnHome, 40f, Icons.Infinity)
