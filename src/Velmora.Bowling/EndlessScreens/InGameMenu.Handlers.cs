@@ -46,14 +46,27 @@ public sealed partial class InGameMenu
 
     public bool isShowingLevel() => m_commonMenu?.isShowingLevel() ?? false;
 
-    /// <summary>Opens the level screen; without a common menu (a bare course) closing it is taken at once: the last level played starts.</summary>
+    /// <summary>
+    /// Opens the level screen. Without a common menu (a bare course), or for a level named from
+    /// outside, closing it is taken at once: the last level played starts.
+    /// </summary>
     public void OpenLevels()
     {
-        if (m_commonMenu is not null) m_commonMenu.OnLevelOpen();
-        else FindPlayer()?.playPreviousLevel();
+        if (m_commonMenu is not null && !m_skipLevelScreenOnce)
+        {
+            m_commonMenu.OnLevelOpen();
+            return;
+        }
+        helpHeldBack = m_skipLevelScreenOnce;
+        m_skipLevelScreenOnce = false;
+        FindPlayer()?.playPreviousLevel();
+        helpHeldBack = false;
     }
 
-    public void OpenHelp() => m_commonMenu?.OnHelpOpen();
+    public void OpenHelp()
+    {
+        if (!helpHeldBack) m_commonMenu?.OnHelpOpen();
+    }
 
     public void showIngameButtons()
     {

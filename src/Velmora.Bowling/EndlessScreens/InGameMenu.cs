@@ -41,6 +41,10 @@ public sealed partial class InGameMenu : Component
     /// <summary>Shown while another scene is being loaded.</summary>
     public GameObject? loadingGroup;
 
+    /// <summary>A level named from outside (the host's command line) is played at once, with neither the level screen nor the help in its way.</summary>
+    public bool m_skipLevelScreenOnce;
+    private bool helpHeldBack;
+
     /// <summary>The last call-outs asked for, so a course's reports can be followed without the screens.</summary>
     public int m_shownPinCount = -1;
     public int m_shownStrikes;

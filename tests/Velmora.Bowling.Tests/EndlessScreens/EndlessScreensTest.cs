@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Bowling.Content.EndlessScenes;
 using Velmora.Bowling.Tests.Shell;
 using Velmora.EndlessBowling;
 using Velmora.Platform;
@@ -19,14 +18,18 @@ public abstract class EndlessScreensTest : ShellTest
         Rand.Seed(4);
     }
 
-    /// <summary>Starts the game on <paramref name="scene"/> and lets it settle.</summary>
+    /// <summary>Starts the game on <paramref name="scene"/>, with that level as the last one played, and lets it settle, a popup's pop-in included.</summary>
     protected void Open(string scene, int group = 0, int level = 0)
     {
-        if (group > 0) EndlessScene.Request(group, level);
+        if (group > 0)
+        {
+            Prefs.SetInt(CL_PlayerProfile.LastGroupPlayed, group);
+            Prefs.SetInt(CL_PlayerProfile.LastLevelPlayed, level);
+        }
         SceneCatalog.RegisterAll(Engine.Scenes, scene);
         Engine.Scenes.LoadImmediate(SceneCatalog.StartupScene);
         WaitFor(() => Engine.Scenes.ActiveSceneName == scene, scene + " opens");
-        Frames(3);
+        Frames(12);
     }
 
     /// <summary>Steps frames until the condition holds, at most ten seconds of them.</summary>

@@ -162,4 +162,18 @@ public sealed class InGameMenuTests : EndlessScreensTest
         fourth.OnClick();
         Assert.Equal(3, BallManager.Instance.getCurrentBallIdx());
     }
+
+    [Fact]
+    public void A_level_named_on_the_command_line_is_played_at_once_even_on_a_first_start()
+    {
+        Velmora.Bowling.Content.EndlessScenes.EndlessScene.Request(2, 5);
+        Open(CL_App.Constants.IslandScene);
+        WaitFor(() => Player is { m_gameReady: true }, "the ball is ready");
+        Assert.Equal([], ShownPopups());
+        Assert.Equal((2, 5), (LevelManager.Instance.getCurrentGroup(), LevelManager.Instance.getCurrentLevel()));
+        // The next run of the scene goes by the profile again: the level screen first.
+        Engine.Scenes.LoadImmediate(CL_App.Constants.IslandScene);
+        Frames(12);
+        Assert.Equal(["levels"], ShownPopups());
+    }
 }

@@ -58,6 +58,7 @@ public static class EndlessScene
         {
             requested.Value.Level = null;
             CL_PlayerProfile.Instance.setGroupLevelPlayed(asked.Group, asked.Level);
+            menu.m_skipLevelScreenOnce = true;
         }
         EndlessBallRig.Build(BallStart, menu);
     }
