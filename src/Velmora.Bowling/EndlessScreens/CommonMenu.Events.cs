@@ -23,6 +23,46 @@ public sealed partial class CommonMenu
 
     private static Pairs P => pairs.Value;
 
+    /// <summary>The popups by name, for screens that follow several pairs alike.</summary>
+    public enum Popup { Setting, SettingTest, HighScore, BallSelection, Level, Help, About, OtherGames, Social, NetworkError }
+
+    private static EventPair PairOf(Popup popup)
+    {
+        var p = P;
+        return popup switch
+        {
+            Popup.Setting => p.Setting,
+            Popup.SettingTest => p.SettingTest,
+            Popup.HighScore => p.HighScore,
+            Popup.BallSelection => p.BallSelection,
+            Popup.Level => p.Level,
+            Popup.Help => p.Help,
+            Popup.About => p.About,
+            Popup.OtherGames => p.OtherGames,
+            Popup.Social => p.Social,
+            _ => p.NetworkError,
+        };
+    }
+
+    /// <summary>Adds (or with <paramref name="on"/> false removes) a pair of handlers to each of the popups' pairs.</summary>
+    public static void Follow(bool on, Action opened, Action closed, params Popup[] popups)
+    {
+        foreach (var popup in popups)
+        {
+            var pair = PairOf(popup);
+            if (on)
+            {
+                pair.Opened += opened;
+                pair.Closed += closed;
+            }
+            else
+            {
+                pair.Opened -= opened;
+                pair.Closed -= closed;
+            }
+        }
+    }
+
     public static event Action? OnSettingOpened { add => P.Setting.Opened += value; remove => P.Setting.Opened -= value; }
     public static event Action? OnSettingClosed { add => P.Setting.Closed += value; remove => P.Setting.Closed -= value; }
     public static event Action? OnSettingTestOpened { add => P.SettingTest.Opened += value; remove => P.SettingTest.Opened -= value; }

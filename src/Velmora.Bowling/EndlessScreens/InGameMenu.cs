@@ -56,40 +56,16 @@ public sealed partial class InGameMenu : Component
         FindPlayer();
     }
 
-    protected override void OnEnable()
-    {
-        CommonMenu.OnSettingOpened += PausePlayer;
-        CommonMenu.OnSettingClosed += UnpausePlayer;
-        CommonMenu.OnLevelOpened += OnLevelOpened;
-        CommonMenu.OnLevelClosed += OnLevelClosed;
-        CommonMenu.OnHelpOpened += PausePlayer;
-        CommonMenu.OnHelpClosed += UnpausePlayer;
-        CommonMenu.OnHighScoreOpened += PausePlayer;
-        CommonMenu.OnHighScoreClosed += UnpausePlayer;
-        CommonMenu.OnSocialOpened += PausePlayer;
-        CommonMenu.OnSocialClosed += UnpausePlayer;
-        CommonMenu.OnBallSelectionOpened += OnBallSelectionOpened;
-        CommonMenu.OnBallSelectionClosed += OnBallSelectionClosed;
-        CommonMenu.OnNetworkErrorOpened += PausePlayer;
-        CommonMenu.OnNetworkErrorClosed += UnpausePlayer;
-    }
+    protected override void OnEnable() => Follow(true);
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Follow(false);
+
+    private void Follow(bool on)
     {
-        CommonMenu.OnSettingOpened -= PausePlayer;
-        CommonMenu.OnSettingClosed -= UnpausePlayer;
-        CommonMenu.OnLevelOpened -= OnLevelOpened;
-        CommonMenu.OnLevelClosed -= OnLevelClosed;
-        CommonMenu.OnHelpOpened -= PausePlayer;
-        CommonMenu.OnHelpClosed -= UnpausePlayer;
-        CommonMenu.OnHighScoreOpened -= PausePlayer;
-        CommonMenu.OnHighScoreClosed -= UnpausePlayer;
-        CommonMenu.OnSocialOpened -= PausePlayer;
-        CommonMenu.OnSocialClosed -= UnpausePlayer;
-        CommonMenu.OnBallSelectionOpened -= OnBallSelectionOpened;
-        CommonMenu.OnBallSelectionClosed -= OnBallSelectionClosed;
-        CommonMenu.OnNetworkErrorOpened -= PausePlayer;
-        CommonMenu.OnNetworkErrorClosed -= UnpausePlayer;
+        CommonMenu.Follow(on, PausePlayer, UnpausePlayer,
+            CommonMenu.Popup.Setting, CommonMenu.Popup.Help, CommonMenu.Popup.HighScore, CommonMenu.Popup.Social, CommonMenu.Popup.NetworkError);
+        CommonMenu.Follow(on, OnLevelOpened, OnLevelClosed, CommonMenu.Popup.Level);
+        CommonMenu.Follow(on, OnBallSelectionOpened, OnBallSelectionClosed, CommonMenu.Popup.BallSelection);
     }
 
     // A scene change destroys the menu without disabling it first; the lists outlive it.

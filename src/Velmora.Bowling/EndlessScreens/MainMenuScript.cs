@@ -14,41 +14,15 @@ public sealed class MainMenuScript : Component
     public CommonMenu? m_commonMenu;
     public GameObject? loadingGroup;
 
-    protected override void Awake()
-    {
-        CommonMenu.OnSettingOpened += OnSubScreenOpened;
-        CommonMenu.OnHelpOpened += OnSubScreenOpened;
-        CommonMenu.OnHighScoreOpened += OnSubScreenOpened;
-        CommonMenu.OnSocialOpened += OnSubScreenOpened;
-        CommonMenu.OnNetworkErrorOpened += OnSubScreenOpened;
-        CommonMenu.OnAboutOpened += OnSubScreenOpened;
-        CommonMenu.OnOtherGamesOpened += OnSubScreenOpened;
-        CommonMenu.OnSettingClosed += OnSubScreenClosed;
-        CommonMenu.OnHelpClosed += OnSubScreenClosed;
-        CommonMenu.OnHighScoreClosed += OnSubScreenClosed;
-        CommonMenu.OnSocialClosed += OnSubScreenClosed;
-        CommonMenu.OnNetworkErrorClosed += OnSubScreenClosed;
-        CommonMenu.OnAboutClosed += OnSubScreenClosed;
-        CommonMenu.OnOtherGamesClosed += OnSubScreenClosed;
-    }
+    private static readonly CommonMenu.Popup[] SubScreens =
+    [
+        CommonMenu.Popup.Setting, CommonMenu.Popup.Help, CommonMenu.Popup.HighScore, CommonMenu.Popup.Social,
+        CommonMenu.Popup.NetworkError, CommonMenu.Popup.About, CommonMenu.Popup.OtherGames,
+    ];
 
-    protected override void OnDestroy()
-    {
-        CommonMenu.OnSettingOpened -= OnSubScreenOpened;
-        CommonMenu.OnHelpOpened -= OnSubScreenOpened;
-        CommonMenu.OnHighScoreOpened -= OnSubScreenOpened;
-        CommonMenu.OnSocialOpened -= OnSubScreenOpened;
-        CommonMenu.OnNetworkErrorOpened -= OnSubScreenOpened;
-        CommonMenu.OnAboutOpened -= OnSubScreenOpened;
-        CommonMenu.OnOtherGamesOpened -= OnSubScreenOpened;
-        CommonMenu.OnSettingClosed -= OnSubScreenClosed;
-        CommonMenu.OnHelpClosed -= OnSubScreenClosed;
-        CommonMenu.OnHighScoreClosed -= OnSubScreenClosed;
-        CommonMenu.OnSocialClosed -= OnSubScreenClosed;
-        CommonMenu.OnNetworkErrorClosed -= OnSubScreenClosed;
-        CommonMenu.OnAboutClosed -= OnSubScreenClosed;
-        CommonMenu.OnOtherGamesClosed -= OnSubScreenClosed;
-    }
+    protected override void Awake() => CommonMenu.Follow(true, OnSubScreenOpened, OnSubScreenClosed, SubScreens);
+
+    protected override void OnDestroy() => CommonMenu.Follow(false, OnSubScreenOpened, OnSubScreenClosed, SubScreens);
 
     protected override void Start()
     {
