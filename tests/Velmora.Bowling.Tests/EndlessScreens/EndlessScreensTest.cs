@@ -50,13 +50,8 @@ public abstract class EndlessScreensTest : ShellTest
     /// <summary>Presses and releases over the visible element of that name, as a finger would, and lets a pop-in finish.</summary>
     protected void Press(string name)
     {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException("Nothing called " + name + " is showing.");
-        var r = go.GetComponent<UIRect>()!.ScreenRect;
-        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        Engine.Input.SetPointer(at, true);
-        Frames(1);
-        Engine.Input.SetPointer(at, false);
-        Frames(12);
+        ClassicScreens.ScreenshotDriver.Press(Engine, name);
+        Frames(10);
     }
 
     /// <summary>The phone's back key alone.</summary>
