@@ -176,4 +176,38 @@ public sealed class InGameMenuTests : EndlessScreensTest
         Frames(12);
         Assert.Equal(["levels"], ShownPopups());
     }
+
+    [Fact]
+    public void The_call_outs_pop_up_and_shrink_away_and_the_top_bar_counts_the_course()
+    {
+        Play();
+        Hud.showPinCount(6);
+        var count = Hud.pinCountScript!;
+        Assert.Equal("6", count.label!.Text);
+        Frames(32);
+        Assert.True(count.countGroup!.Transform.LocalScale.X > 0.9f, "grown");
+        Frames(64);
+        Assert.True(count.countGroup.Transform.LocalScale.X < 0.05f, "shrunk away");
+        Assert.Equal(Player!.getPinFallenSoFar().ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.topBarScript!.pinCount!.Text);
+
+        Hud.showStrike();
+        var strike = Hud.strikeScript!;
+        Frames(6);
+        Assert.False(strike.effect!.ActiveSelf);
+        Frames(12);
+        Assert.True(strike.effect.ActiveSelf, "the sparkle comes on half a second in");
+        Frames(150);
+        Assert.False(strike.effect.ActiveSelf);
+        Assert.True(strike.graphic!.Transform.LocalScale.X < 0.05f);
+    }
+
+    [Fact]
+    public void Leaving_a_run_leaves_no_listener_behind()
+    {
+        Play();
+        Assert.True(CommonMenu.ListenerCount > 0);
+        Engine.Scenes.LoadImmediate(CL_App.Constants.MainMenuScene);
+        Frames(2);
+        Assert.Equal(0, CommonMenu.ListenerCount);
+    }
 }
