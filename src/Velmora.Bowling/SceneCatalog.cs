@@ -13,6 +13,7 @@ public static class SceneCatalog
     private static readonly (string Name, Action Build)[] scenes = Collect(
     [
         (CL_Constants.MainMenu_scene, MainMenuScene.Build),
+        (Content.EndlessScenes.EndlessMainMenuScene.Name, Content.EndlessScenes.EndlessMainMenuScene.Build),
         .. Content.Locations.ClassicLocations.All.Select(l => (l.Scene, Builder(l.Build))),
         .. Content.EndlessScenes.EndlessScene.Names.Select(n => (n, (Action)(() => Content.EndlessScenes.EndlessScene.Build(n)))),
     ]);

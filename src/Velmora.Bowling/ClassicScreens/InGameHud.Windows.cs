@@ -90,7 +90,7 @@ public static partial class InGameHud
     }
 
     /// <summary>A card with a preview and a caption that gets a gold frame and a tick while chosen.</summary>
-    private static UIToggle PickerCard(Transform grid, string name, Texture preview, string caption, Vector2 size, float previewHeight)
+    internal static UIToggle PickerCard(Transform grid, string name, Texture preview, string caption, Vector2 size, float previewHeight)
     {
         var frame = MenuKit.Panel(name, grid, Color.Clear, 26f);
         frame.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, size);

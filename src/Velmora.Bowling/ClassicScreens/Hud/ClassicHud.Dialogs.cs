@@ -59,7 +59,7 @@ public static partial class ClassicHud
         return script;
     }
 
-    private static UIToggle SwitchRow(Transform popup, string name, string caption, Texture icon, float y)
+    internal static UIToggle SwitchRow(Transform popup, string name, string caption, Texture icon, float y)
     {
         var row = MenuKit.Panel(name + "Row", popup, MenuColors.WindowInnerLight, 24f);
         row.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 84));

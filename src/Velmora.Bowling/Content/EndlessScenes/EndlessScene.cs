@@ -51,13 +51,14 @@ public static class EndlessScene
         var generator = generatorObject.AddComponent<AlleyGroupGenerator>(g => templates.Apply(g));
 
         var menuObject = new GameObject("InGameMenu") { Tag = CL_App.Constants.InGameMenuTag };
-        var menu = menuObject.AddComponent<InGameMenu>();
+        var menu = EndlessHud.Build(menuObject);
 
         LevelManager.Instance.m_groupGenerator = generator;
         if (requested.Value.Level is { } asked)
         {
             requested.Value.Level = null;
             CL_PlayerProfile.Instance.setGroupLevelPlayed(asked.Group, asked.Level);
+            menu.m_skipLevelScreenOnce = true;
         }
         EndlessBallRig.Build(BallStart, menu);
         EndlessRunEnd.Build();

@@ -13,6 +13,9 @@ public sealed class LevelManager : SingletonPerfect<LevelManager>
     public int m_currentGroup = 1;
     public CL_PlayerProfile? m_playerProfile;
 
+    /// <summary>How many levels this manager has started: the level screen tells a chosen level from none.</summary>
+    public int LevelsStarted { get; private set; }
+
     protected override void Awake() => m_playerProfile = CL_PlayerProfile.Instance;
 
     public void setBowlingPlayer(BowlingPlayer player) => m_bowlingScript = player;
@@ -43,6 +46,7 @@ public sealed class LevelManager : SingletonPerfect<LevelManager>
         m_currentAlleySectionGroup = course;
         m_currentLevel = level;
         m_currentGroup = group;
+        LevelsStarted++;
         setupNewGame(course);
         m_playerProfile?.setGroupLevelPlayed(group, level);
         LoadLocalUserScore(getGroupName(group, level) + " Level " + level);

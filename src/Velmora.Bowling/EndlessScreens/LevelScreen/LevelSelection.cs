@@ -23,5 +23,8 @@ public sealed class LevelSelection : Component
         if (m_oneLevelScript is null) return;
         m_levelManager ??= LevelManager.Instance;
         m_levelManager.createLevel(m_oneLevelScript.m_group, m_oneLevelScript.m_level);
+        // The chosen level is on: the screen goes, and the run waits for the flick.
+        if (m_levelManager.getCurrentLevel() == m_oneLevelScript.m_level && m_levelManager.getCurrentGroup() == m_oneLevelScript.m_group)
+            GameObject.FindObjectOfType<CommonMenu>()?.OnLevelClose();
     }
 }

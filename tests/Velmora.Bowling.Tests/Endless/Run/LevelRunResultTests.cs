@@ -23,8 +23,8 @@ public sealed class LevelRunResultTests : ShellTest
             var menu = menuObject.AddComponent<InGameMenu>();
             var ui = MenuKit.Node("Interface", menuObject.Transform);
             ui.Stretch();
-            gameOver = GameOverScript.Build(ui.Transform, menu);
-            result = ResultLongPathScript.Build(ui.Transform, menu);
+            menu.gameOverScript = gameOver = GameOverScript.Build(ui.Transform, menu);
+            menu.resultLongPath = result = ResultLongPathScript.Build(ui.Transform, menu);
         });
         Engine.Scenes.Register(ResultLongPathScript.EndlessMainMenuScene, () => new GameObject("EndlessMainMenu"));
         Engine.Scenes.LoadImmediate(SceneName);

@@ -97,9 +97,18 @@ public sealed class LevelRunThroughScreensTests : IDisposable
 
         var tile = GameObject.FindObjectsOfType<OneLevelScript>().Single(t => t.getGroup() == 1 && t.getLevel() == 3);
         Assert.Equal("5", tile.label_scores!.Text);
+        int started = LevelManager.Instance.LevelsStarted;
         Press(tile.GameObject);
-        // The levels popup closes once a level is chosen.
-        GameObject.Find("Levels")?.SetActive(false);
+        var commonMenu = GameObject.FindObjectOfType<CommonMenu>()!;
+        Assert.False(commonMenu.m_levels!.ActiveInHierarchy, "the level screen closes once a level is chosen");
+        // A new player is shown the help first; Esc closes it, as the back key does.
+        Assert.True(commonMenu.m_help!.ActiveInHierarchy);
+        engine.Input.PressBack();
+        engine.Input.PressKey(Key.Pause);
+        engine.Tick(1f / 30f);
+        Assert.False(commonMenu.AnyPopupShowing);
+        Assert.Equal(started + 1, LevelManager.Instance.LevelsStarted);
+        Assert.False(Player.m_isPause);
         Assert.Equal((1, 3), (LevelManager.Instance.getCurrentGroup(), LevelManager.Instance.getCurrentLevel()));
         var course = LevelManager.Instance.m_currentAlleySectionGroup!;
         Assert.Same(course, Player.m_alleySectionGroupScript);
@@ -110,11 +119,10 @@ public sealed class LevelRunThroughScreensTests : IDisposable
         SteerToTheEnd();
         Assert.True(Player.m_isGameEnd, "the run ended");
 
-        // What the in-game menu's ShowGameOver hands the end animation (the menu makes this call once it carries it).
+        // The in-game menu's ShowGameOver handed the end animation these.
         bool reachEnd = Player.getLastAlleyPinFallenSoFar() > 0;
         Assert.True(reachEnd, "the steered ball knocked pins of the last set");
         int soFar = Player.getPinFallenSoFar();
-        using (engine.Enter()) gameOver.OnShow(reachEnd, soFar);
         engine.Tick(1f / 30f);
         string expected = EndlessScoring.MedalFor(reachEnd, soFar) switch
         {
