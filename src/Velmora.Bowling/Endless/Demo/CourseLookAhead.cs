@@ -131,6 +131,7 @@ public sealed class CourseLookAhead
     }
 
     /// <summary>The middle of the standing pins of the first set ahead, once the ball is near enough to aim at it.</summary>
+    /// <remarks>Straight down the middle knocks more than a line across the set or a pocket beside the front pin.</remarks>
     private float PinLine(float ballZ, int at)
     {
         for (int i = at; i < sections.Count; i++)
@@ -143,7 +144,7 @@ public sealed class CourseLookAhead
             {
                 if (k >= set.Pins.Length || !set.Pins[k].isExist || set.PinRefs[k] is not { IsDestroyed: false } pin) continue;
                 var p = pin.Transform.Position;
-                if (p.Z > ballZ) continue;
+                if (p.Z > ballZ + 0.5f) continue;
                 sum += p.X;
                 front = MathF.Max(front, p.Z);
                 n++;
