@@ -17,6 +17,7 @@ public sealed class CourseLookAhead
     private const float BallRadius = BowlingBall.Radius;
     private const float Clearance = BallRadius + 0.35f;
     private const float LaneStep = 0.2f;
+    private const float SurfaceGrid = 0.2f;
 
     private readonly struct Section(AlleySection script, float startZ, float endZ)
     {
@@ -37,6 +38,7 @@ public sealed class CourseLookAhead
     private readonly List<Piece> pieces = new();
     private readonly Dictionary<Collider, Vector3> lastCentres = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> colliders = new();
+    private readonly Dictionary<long, bool> surface = new();
     private int piecesOfSection = -1;
     private float piecesAt = float.NegativeInfinity;
 
@@ -101,7 +103,7 @@ public sealed class CourseLookAhead
     }
 
     /// <summary>The target, or the nearest x towards the middle that the track just ahead of the ball still carries.</summary>
-    private static float Reachable(float target, Vector3 ball)
+    private float Reachable(float target, Vector3 ball)
     {
         float x = target;
         for (int i = 0; i < 12; i++)
@@ -113,7 +115,7 @@ public sealed class CourseLookAhead
     }
 
     /// <summary>A ball at x has track under both its sides at z, or the track has a gap right across there.</summary>
-    private static bool Carries(float x, float z)
+    private bool Carries(float x, float z)
         => (HasSurface(x - BallRadius, z) && HasSurface(x + BallRadius, z)) || !HasSurface(0f, z);
 
     /// <summary>True when the track ahead on the ball's line has a gap no lane goes round, within <paramref name="within"/>.</summary>
@@ -263,5 +265,21 @@ public sealed class CourseLookAhead
     }
 
     /// <summary>Something to roll on at (x, z): a ray from above meets the track (or whatever stands on it).</summary>
-    public static bool HasSurface(float x, float z) => Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, 4f, out _);
+    /// <remarks>
+    /// Looked at on a grid of <see cref="SurfaceGrid"/>: the track never moves, so what a ray says of
+    /// it is kept; a ray stopped by anything else is asked again next time.
+    /// </remarks>
+    public bool HasSurface(float x, float z)
+    {
+        int gx = (int)MathF.Round(x / SurfaceGrid), gz = (int)MathF.Round(z / SurfaceGrid);
+        long key = ((long)gx << 32) ^ (uint)gz;
+        if (surface.TryGetValue(key, out bool known)) return known;
+        if (!Physics.Raycast(new Vector3(gx * SurfaceGrid, 3f, gz * SurfaceGrid), -Vector3.UnitY, 4f, out var hit))
+        {
+            surface[key] = false;
+            return false;
+        }
+        if (hit.Collider.CompareTag(CL_App.Constants.AlleyBaseTag)) surface[key] = true;
+        return true;
+    }
 }

@@ -19,6 +19,10 @@ public sealed class EndlessDemoBot
     private bool fingerDown;
     private Vector2 finger;
     private float jumpedAt = float.NegativeInfinity;
+    private float target = float.NaN, plannedAt;
+
+    /// <summary>Game seconds between two looks at the course ahead.</summary>
+    public const float PlanEvery = 0.06f;
 
     public EndlessDemoBot(InputState input) => this.input = input;
 
@@ -41,6 +45,7 @@ public sealed class EndlessDemoBot
         look = null;
         thinkUntil = -1f;
         jumpedAt = float.NegativeInfinity;
+        target = float.NaN;
     }
 
     public void Step(BowlingPlayer player)
@@ -98,7 +103,12 @@ public sealed class EndlessDemoBot
             Jumps++;
         }
 
-        float target = look.TargetX(at, v);
+        // The line is looked for every other frame or so; the drag follows the ball every frame.
+        if (Time.Now - plannedAt >= PlanEvery || float.IsNaN(target))
+        {
+            target = look.TargetX(at, v);
+            plannedAt = Time.Now;
+        }
         // A sideways speed that brings the ball to its line in about a third of a second, no faster than it can turn.
         float wanted = Math.Clamp((target - at.X) * 3f, -7f, 7f);
         // A drag of one pixel pushes with the swipe force for one physics step.

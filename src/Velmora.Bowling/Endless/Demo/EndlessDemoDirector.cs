@@ -55,6 +55,12 @@ public sealed class EndlessDemoDirector : Component
 
     public EndlessDemoBot? Bot => bot;
 
+    /// <summary>Wall-clock seconds spent starting levels.</summary>
+    public double StartSeconds { get; private set; }
+
+    /// <summary>Wall-clock seconds the bot has spent looking at the course and moving the finger.</summary>
+    public double BotSeconds { get; private set; }
+
     /// <summary>One JSON line per finished run.</summary>
     public event Action<string>? RunReported;
 
@@ -144,12 +150,20 @@ public sealed class EndlessDemoDirector : Component
 
     private void StartRun()
     {
+        var previous = current;
         current = LevelOfRun(runIndex++, Group, Level);
         bot!.Reset();
         stillFor = 0f;
         runStart = Time.Now;
         phase = Phase.Playing;
-        LevelManager.Instance.createLevel(current.Group, current.Level);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var levels = LevelManager.Instance;
+        // The same level again is replayed on its course, as the result panel's replay does; another is built.
+        if (runIndex > 1 && current == previous && levels.m_currentAlleySectionGroup is { GameObject.IsDestroyed: false } && player is { } p)
+            p.setupNewGame();
+        else
+            levels.createLevel(current.Group, current.Level);
+        StartSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 
     private void Play(BowlingPlayer p)
@@ -161,7 +175,9 @@ public sealed class EndlessDemoDirector : Component
         }
         // A popup that paused the ball (help, a result still showing) is closed, as a player would.
         if (p.m_isPause) p.Pause(false);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         bot!.Step(p);
+        BotSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
 
         if (RunIsOver(p))
         {
