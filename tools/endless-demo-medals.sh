@@ -29,4 +29,5 @@ for level in $(seq 1 "$levels"); do
   done
   echo "$line  mean $((total / n))"
 done
-cat "$work"/runs-* | sed 's/.*"medal":"\([a-z]*\)".*/\1/' | sort | uniq -c | awk '{ printf "%s %s  ", $2, $1 } END { print "" }'
+cat "$work"/runs-* | sed 's/.*"medal":"\([a-z]*\)".*/\1/' | sort | uniq -c | awk '{ printf "%s %s  ", $2, $1 }'
+cat "$work"/runs-* | sed 's/.*"score":\([0-9]*\).*/\1/' | awk '{ s += $1; n++ } END { printf "mean score %.1f over %d runs\n", s / n, n }'

@@ -15,8 +15,8 @@ public sealed class CourseLookAhead
     public const float TrackHalfWidth = 2.6f;
 
     private const float BallRadius = BowlingBall.Radius;
-    private const float Clearance = BallRadius + 0.35f;
-    private const float LaneStep = 0.2f;
+    private const float Clearance = BallRadius + 0.05f;
+    private const float LaneStep = 0.1f;
     private const float SurfaceGrid = 0.2f;
 
     private readonly struct Section(AlleySection script, float startZ, float endZ)
@@ -249,7 +249,7 @@ public sealed class CourseLookAhead
     {
         foreach (var p in pieces)
         {
-            if (MathF.Abs(p.Centre.Z - z) > p.Half.Z + 2.5f) continue;
+            if (MathF.Abs(p.Centre.Z - z) > p.Half.Z + Clearance) continue;
             if (Blocks(p, x, (ballZ - p.Centre.Z) / speed)) return false;
         }
         for (float dz = -1.2f; dz <= 1.2f; dz += 0.6f)
