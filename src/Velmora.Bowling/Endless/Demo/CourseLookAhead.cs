@@ -71,6 +71,9 @@ public sealed class CourseLookAhead
 
     public int SectionCount => sections.Count;
 
+    /// <summary>Where along z the last <see cref="TargetX"/> must be reached by: the front of what it goes round, NaN when nothing is in the way.</summary>
+    public float TargetZ { get; private set; } = float.NaN;
+
     /// <summary>The section the ball is over (−1 before the first, the count past the last).</summary>
     public int SectionAt(float z)
     {
@@ -92,11 +95,13 @@ public sealed class CourseLookAhead
         float speed = MathF.Max(8f, -velocity.Z);
 
         // The nearest thing ahead that blocks the line decides; a lane beside it is taken some way before it.
+        TargetZ = float.NaN;
         foreach (var (z, blockedAt) in Blockers(ball, speed, target))
         {
             float lane = FreeLane(z, ball.Z, speed, blockedAt);
             if (float.IsNaN(lane)) continue;
             target = lane;
+            TargetZ = z;
             break;
         }
         return Reachable(target, ball);
@@ -121,7 +126,7 @@ public sealed class CourseLookAhead
     /// <summary>True when the track ahead on the ball's line has a gap no lane goes round, within <paramref name="within"/>.</summary>
     public bool GapAhead(Vector3 ball, float within)
     {
-        for (float d = 0.6f; d <= within; d += 0.4f)
+        for (float d = 0.3f; d <= within; d += 0.25f)
         {
             float z = ball.Z - d;
             if (HasSurface(ball.X, z)) continue;

@@ -70,21 +70,32 @@ public sealed class EndlessDemoBot
         thinkUntil = -1f;
         if (BallOnScreen(player) is not { } at) return;
 
-        // Up the course with a little human scatter; the steering takes care of the rest.
-        float angle = 90f + Gaussian() * AimScatter;
+        // Up the course, leaning towards a lane round whatever stands close ahead, with a little
+        // human scatter; the steering takes care of the rest.
+        float lean = 0f;
+        if (player.m_alleySectionGroupScript is { GameObject.IsDestroyed: false } course && player.m_ball is { } ball)
+        {
+            look ??= new CourseLookAhead(course);
+            var from = ball.Transform.Position;
+            float x = look.TargetX(from, new Vector3(0, 0, -25f));
+            float run = float.IsNaN(look.TargetZ) ? 12f : MathF.Max(1.5f, from.Z - look.TargetZ);
+            lean = Math.Clamp((x - from.X) / run, -0.6f, 0.6f);
+        }
+        // The throw goes along (cos a, 0, −1): a flick at angle a leans the ball by cos a a unit.
+        float angle = MathF.Acos(lean) * MathUtil.Rad2Deg + Gaussian() * AimScatter;
         float rise = Rand.Range(360f, 520f);
         rise = MathF.Min(rise, Screen.Height - at.Y - 10f);
-        float run = rise / MathF.Tan(angle * MathUtil.Deg2Rad) * player.m_x_angle_factor;
+        float across = rise / MathF.Tan(angle * MathUtil.Deg2Rad) * player.m_x_angle_factor;
         float speed = Rand.Range(1400f, 2400f);
         float dt = MathF.Max(Time.DeltaTime, 1f / 120f);
-        int frames = Math.Max(2, (int)MathF.Round(new Vector2(run, rise).Length() / speed / dt));
+        int frames = Math.Max(2, (int)MathF.Round(new Vector2(across, rise).Length() / speed / dt));
         strokes.Enqueue((at, true));
         for (int i = 1; i < frames; i++)
         {
             float k = i / (float)frames;
-            strokes.Enqueue((at + new Vector2(run * k, rise * k), true));
+            strokes.Enqueue((at + new Vector2(across * k, rise * k), true));
         }
-        strokes.Enqueue((at + new Vector2(run, rise), false));
+        strokes.Enqueue((at + new Vector2(across, rise), false));
         Flicks++;
     }
 
@@ -96,7 +107,8 @@ public sealed class EndlessDemoBot
         var at = ball.Transform.Position;
         var v = body.Velocity;
 
-        if (v.Z > -14f && Time.Now - jumpedAt > 1.5f && at.Y < 1f && look.GapAhead(at, 1.6f))
+        // Too slow to roll over a gap: jump at its very edge, so the ball comes down as far past it as it can.
+        if (v.Z > -14f && Time.Now - jumpedAt > 1.5f && at.Y < 1f && look.GapAhead(at, BowlingBall.Radius + 0.3f))
         {
             player.OnJump();
             jumpedAt = Time.Now;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Velmora.Bowling.Content.EndlessScenes;
 using Velmora.Bowling.Desktop;
@@ -121,7 +122,7 @@ public sealed class EndlessDemoTests : IDisposable
             }
             else if (player.ballHasThrown() && ball.GetComponent<Rigidbody>() is { IsKinematic: false } body)
             {
-                body.Velocity = System.Numerics.Vector3.Zero;
+                body.Velocity = Vector3.Zero;
                 body.IsKinematic = true;
             }
         });
@@ -132,6 +133,50 @@ public sealed class EndlessDemoTests : IDisposable
         if (stall == "never thrown") Assert.InRange(seconds, 20.0, 20.2);
         else Assert.InRange(seconds, 3.0, 10.0);
         Assert.True(Player!.m_isGameEnd, "the run was ended the game's way");
+    }
+
+    [Fact]
+    public void The_finger_steers_round_a_column_that_stands_on_the_straight_line()
+    {
+        // Harder 12 opens with one column in the middle of the track, a few units ahead of the ball.
+        var demo = Start(2, 1, 2, 12, _ => { });
+        Vector3? column = null;
+        float? xAtColumn = null;
+        float slowest = float.MaxValue;
+        PlayOut(demo, 200, () =>
+        {
+            if (Player is not { m_ball: { } ball } player || !player.ballHasThrown()) return;
+            column ??= Course.GetComponentsInChildren<AlleySection>()[0].m_staticObstacle!.GetComponentInChildren<ObstacleScript>()!.Transform.Position;
+            var at = ball.Transform.Position;
+            if (xAtColumn is null && at.Z <= column.Value.Z) xAtColumn = at.X;
+            if (at.Z < EndlessScene.BallStart.Z - 0.5f && at.Z > column.Value.Z - 3f && at.Y > 0f) slowest = MathF.Min(slowest, -ball.GetComponent<Rigidbody>()!.Velocity.Z);
+        });
+
+        Assert.Equal(0f, column!.Value.X, 3);
+        Assert.NotNull(xAtColumn);
+        Assert.True(MathF.Abs(xAtColumn!.Value - column.Value.X) > 0.42f + BowlingBall.Radius, $"the ball passed the column at x = {xAtColumn:F2}");
+        Assert.True(slowest > 15f, $"the ball rolled on past the column without a knock (slowest {slowest:F1} along the course)");
+    }
+
+    [Fact]
+    public void A_ball_too_slow_to_roll_over_a_gap_is_made_to_jump_it()
+    {
+        // Easy 4 opens with a gap across the track; a weak throw with no push cannot roll over it.
+        var demo = Start(2, 1, 1, 4, _ => { });
+        float highest = 0f, furthest = 0f;
+        PlayOut(demo, 200, () =>
+        {
+            if (Player is not { m_ball: { } ball } player) return;
+            player.m_maxVelocityConst = player.m_minVelocityConst;
+            player.setAutoAddForce(false);
+            if (!player.ballHasThrown() || ball.Transform.Position.Y < 0f) return;
+            highest = MathF.Max(highest, ball.Transform.Position.Y);
+            furthest = MathF.Min(furthest, ball.Transform.Position.Z);
+        });
+
+        Assert.Equal(1, demo.Bot!.Jumps);
+        Assert.True(highest > 2f, $"the ball rose to {highest:F1}");
+        Assert.True(furthest < -10f, $"the ball came down on the far side of the gap (got to z = {furthest:F1})");
     }
 
     [Theory]
