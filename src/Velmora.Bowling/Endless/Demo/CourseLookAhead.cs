@@ -104,19 +104,31 @@ public sealed class CourseLookAhead
             TargetZ = z;
             break;
         }
-        return Reachable(target, ball);
+        return Reachable(target, ball, speed);
     }
 
-    /// <summary>The target, or the nearest x towards the middle that the track just ahead of the ball still carries.</summary>
-    private float Reachable(float target, Vector3 ball)
+    /// <summary>
+    /// The target, or the nearest x towards the middle that the track carries for as far ahead as the
+    /// ball needs to get back to the middle from there: a lane round an obstacle is no use off the edge.
+    /// </summary>
+    private float Reachable(float target, Vector3 ball, float speed)
     {
+        float ahead = Math.Clamp(speed * 0.18f, 2.5f, 6f);
         float x = target;
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 16; i++)
         {
-            if (Carries(x, ball.Z - 1f) && Carries(x, ball.Z - 2.5f)) return x;
-            x = MathF.Abs(x) <= 0.4f ? 0f : x - MathF.CopySign(0.4f, x);
+            if (CarriedFor(x, ball.Z, ahead)) return x;
+            if (x == 0f) break;
+            x = MathF.Abs(x) <= 0.2f ? 0f : x - MathF.CopySign(0.2f, x);
         }
         return 0f;
+    }
+
+    private bool CarriedFor(float x, float fromZ, float ahead)
+    {
+        for (float d = 1f; d <= ahead; d += 1f)
+            if (!Carries(x, fromZ - d)) return false;
+        return true;
     }
 
     /// <summary>A ball at x has track under both its sides at z, or the track has a gap right across there.</summary>
