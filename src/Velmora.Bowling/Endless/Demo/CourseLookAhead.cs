@@ -11,7 +11,7 @@ namespace Velmora.EndlessBowling;
 /// </summary>
 public sealed class CourseLookAhead
 {
-    /// <summary>Half the widest track; no line is looked for beyond it.</summary>
+    /// <summary>Half the widest track less a ball; no line is looked for beyond it.</summary>
     public const float TrackHalfWidth = 2.6f;
 
     private const float BallRadius = BowlingBall.Radius;
@@ -26,9 +26,8 @@ public sealed class CourseLookAhead
         public readonly float EndZ = endZ;
     }
 
-    private readonly struct Piece(Collider collider, Vector3 centre, Vector3 half, Vector3 velocity)
+    private readonly struct Piece(Vector3 centre, Vector3 half, Vector3 velocity)
     {
-        public readonly Collider Collider = collider;
         public readonly Vector3 Centre = centre;
         public readonly Vector3 Half = half;
         public readonly Vector3 Velocity = velocity;
@@ -65,11 +64,6 @@ public sealed class CourseLookAhead
             yield return (section, start, end);
         }
     }
-
-    /// <summary>Where the course ends along z (the far end of its last section).</summary>
-    public float EndZ => sections.Count > 0 ? sections[^1].EndZ : 0f;
-
-    public int SectionCount => sections.Count;
 
     /// <summary>Where along z the last <see cref="TargetX"/> must be reached by: the front of what it goes round, NaN when nothing is in the way.</summary>
     public float TargetZ { get; private set; } = float.NaN;
@@ -207,7 +201,7 @@ public sealed class CourseLookAhead
                 var centre = (min + max) / 2;
                 var velocity = track && dt > 0 && lastCentres.TryGetValue(c, out var last) ? (centre - last) / dt : Vector3.Zero;
                 lastCentres[c] = centre;
-                pieces.Add(new Piece(c, centre, (max - min) / 2, velocity));
+                pieces.Add(new Piece(centre, (max - min) / 2, velocity));
             }
         }
     }
