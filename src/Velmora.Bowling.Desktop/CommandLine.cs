@@ -35,7 +35,7 @@ public static class CommandLine
             (o, _) => { o.Msaa = true; return null; }),
         new("--demo", null, "attract mode: the computer plays the human seats",
             (o, _) => { o.Demo = true; return null; }),
-        new("--games", "N", "with --demo, quit after N finished games (default 1 when headless)",
+        new("--games", "N", "with --demo, quit after N finished games or endless runs (default 1 when headless)",
             (o, v) => PositiveInt(v, n => o.Games = n)),
         new("--mode", "N", "start the classic game in player mode N (1 single, 2 two players, 3 against the computer, 4 three, 5 four players)",
             (o, v) => IntIn(v, 1, 5, n => o.Mode = n)),

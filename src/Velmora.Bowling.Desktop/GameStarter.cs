@@ -30,7 +30,13 @@ public sealed class GameStarter : IGameStarter
             }
             engine.Scenes.SceneUnloading += Apply;
         }
-        if (options.Demo)
+        if (options.Demo && options.Scene is { } endless && Content.EndlessScenes.EndlessScene.Names.Contains(endless))
+        {
+            var director = EndlessBowling.EndlessDemoDirector.Attach(engine, options.Games ?? (options.Headless ? 1 : 0), endless,
+                options.Group, options.Level, Console.Out.WriteLine);
+            director.QuitRequestedChanged += Application.Quit;
+        }
+        else if (options.Demo)
         {
             int games = options.Games ?? (options.Headless ? 1 : 0);
             var director = DemoDirector.Attach(engine, games, Console.Out.WriteLine,

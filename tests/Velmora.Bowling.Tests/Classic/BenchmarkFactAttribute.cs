@@ -13,3 +13,12 @@ public sealed class BenchmarkFactAttribute : FactAttribute
         if (Environment.GetEnvironmentVariable(Switch) != "1") Skip = "a benchmark; set " + Switch + "=1 to run it";
     }
 }
+
+/// <summary>The same for a table of cases.</summary>
+public sealed class BenchmarkTheoryAttribute : TheoryAttribute
+{
+    public BenchmarkTheoryAttribute()
+    {
+        if (Environment.GetEnvironmentVariable(BenchmarkFactAttribute.Switch) != "1") Skip = "a benchmark; set " + BenchmarkFactAttribute.Switch + "=1 to run it";
+    }
+}
