@@ -1,6 +1,7 @@
 using System.Reflection;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Services;
 
 namespace Velmora.Bowling;
 
@@ -40,6 +41,7 @@ public static class GameApp
         if (options.Seed is int seed) Rand.Seed(seed);
 
         var engine = new Engine();
+        OpenServices(engine, folder);
         // The music starts with the app; the saved switch mutes it once the manager has loaded.
         _ = GameAudio.Mixer;
         SceneCatalog.RegisterAll(engine.Scenes, first);
@@ -55,6 +57,18 @@ public static class GameApp
         SavedDataNotice.Clear();
         CloseStore();
         Log.Close();
+    }
+
+    // The engine owns them and ends them with itself. Scores and achievements go in their own tables of
+    // the settings file, once the store has found it to be ours and writable.
+    private static void OpenServices(Engine engine, string folder)
+    {
+        var services = new LocalGameServices(store is { IsPersistent: true } ? store.FilePath : null);
+        engine.SetService(services);
+        GameServices.Current = services;
+        var analytics = new JsonLinesAnalyticsSink(folder);
+        engine.SetService(analytics);
+        Analytics.Sink = analytics;
     }
 
     private static void OpenStore(string folder)

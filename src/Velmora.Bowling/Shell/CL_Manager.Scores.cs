@@ -77,8 +77,9 @@ public sealed partial class CL_Manager
     public void SubmitScore(int score)
         => CL_MyGameServicesScript.Instance.ReportScore(GetLeaderboardName(Scenes.ActiveSceneName), score);
 
+    /// <summary>An endless result, on the level's leaderboard ("Easy Level 3") whichever form of its name the caller has.</summary>
     public void SubmitScoreEndlessBowling(int score, string levelName)
-        => CL_MyGameServicesScript.Instance.ReportScore(levelName, score);
+        => CL_MyGameServicesScript.Instance.ReportScore(Velmora.EndlessBowling.MyGameServicesScript.LevelLeaderboardOf(levelName), score);
 
     public void SubmitAchievement(int strikes)
     {
