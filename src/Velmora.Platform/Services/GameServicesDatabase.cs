@@ -128,7 +128,7 @@ internal sealed class GameServicesDatabase : IDisposable
     private bool TableExists(string table)
     {
         using var s = Statement("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = ?1");
-        raw.sqlite3_bind_text(s, 1, table);
+        Bind(s, 1, table);
         return raw.sqlite3_step(s) == raw.SQLITE_ROW && raw.sqlite3_column_int64(s, 0) > 0;
     }
 
@@ -150,9 +150,9 @@ internal sealed class GameServicesDatabase : IDisposable
     public void AddScore(string leaderboard, string playerId, string playerName, int score, long reportedMs)
     {
         var s = Cached(ref insertScore, "INSERT INTO " + ScoresTable + " (leaderboard, player_id, player_name, score, reported_ms) VALUES (?1, ?2, ?3, ?4, ?5)");
-        raw.sqlite3_bind_text(s, 1, leaderboard);
-        raw.sqlite3_bind_text(s, 2, playerId);
-        raw.sqlite3_bind_text(s, 3, playerName);
+        Bind(s, 1, leaderboard);
+        Bind(s, 2, playerId);
+        Bind(s, 3, playerName);
         raw.sqlite3_bind_int(s, 4, score);
         raw.sqlite3_bind_int64(s, 5, reportedMs);
         Done(s);
@@ -162,7 +162,7 @@ internal sealed class GameServicesDatabase : IDisposable
     public bool Unlock(string name, long unlockedMs)
     {
         var s = Cached(ref insertAchievement, "INSERT OR IGNORE INTO " + AchievementsTable + " (name, unlocked_ms) VALUES (?1, ?2)");
-        raw.sqlite3_bind_text(s, 1, name);
+        Bind(s, 1, name);
         raw.sqlite3_bind_int64(s, 2, unlockedMs);
         Done(s);
         return raw.sqlite3_changes(db) > 0;
@@ -173,7 +173,7 @@ internal sealed class GameServicesDatabase : IDisposable
     {
         var s = Cached(ref top, "SELECT player_id, player_name, score, reported_ms FROM " + ScoresTable +
             " WHERE leaderboard = ?1 ORDER BY score DESC, id LIMIT ?2 OFFSET ?3");
-        raw.sqlite3_bind_text(s, 1, leaderboard);
+        Bind(s, 1, leaderboard);
         raw.sqlite3_bind_int(s, 2, Math.Max(0, count));
         raw.sqlite3_bind_int(s, 3, Math.Max(0, fromRank - 1));
         var list = new List<LeaderboardEntry>(Math.Clamp(count, 0, 100));
@@ -191,8 +191,8 @@ internal sealed class GameServicesDatabase : IDisposable
     {
         var s = Cached(ref best, "SELECT player_id, player_name, score, reported_ms, id FROM " + ScoresTable +
             " WHERE leaderboard = ?1 AND player_id = ?2 ORDER BY score DESC, id LIMIT 1");
-        raw.sqlite3_bind_text(s, 1, leaderboard);
-        raw.sqlite3_bind_text(s, 2, playerId);
+        Bind(s, 1, leaderboard);
+        Bind(s, 2, playerId);
         LeaderboardEntry entry;
         long id;
         try
@@ -204,7 +204,7 @@ internal sealed class GameServicesDatabase : IDisposable
         finally { Reset(s); }
 
         var r = Cached(ref rankOf, "SELECT count(*) FROM " + ScoresTable + " WHERE leaderboard = ?1 AND (score > ?2 OR (score = ?2 AND id < ?3))");
-        raw.sqlite3_bind_text(r, 1, leaderboard);
+        Bind(r, 1, leaderboard);
         raw.sqlite3_bind_int(r, 2, entry.Score);
         raw.sqlite3_bind_int64(r, 3, id);
         try { return Step(r) ? entry with { Rank = (int)raw.sqlite3_column_int64(r, 0) + 1 } : entry with { Rank = 1 }; }
@@ -255,9 +255,13 @@ internal sealed class GameServicesDatabase : IDisposable
         return DateTime.UnixEpoch.AddMilliseconds(Math.Clamp(ms, 0, max));
     }
 
+    // With its length, so a text holding a NUL is kept whole rather than cut there.
+    private static void Bind(sqlite3_stmt s, int index, string text)
+        => raw.sqlite3_bind_text(s, index, System.Text.Encoding.UTF8.GetBytes(text).AsSpan());
+
     // A value someone else stored as NULL or a blob reads as the empty text.
     private static string Text(sqlite3_stmt s, int column)
-        => raw.sqlite3_column_type(s, column) == raw.SQLITE_TEXT ? raw.sqlite3_column_text(s, column).utf8_to_string() ?? "" : "";
+        => raw.sqlite3_column_type(s, column) == raw.SQLITE_TEXT ? System.Text.Encoding.UTF8.GetString(raw.sqlite3_column_blob(s, column)) : "";
 
     private bool Step(sqlite3_stmt s)
     {
