@@ -56,7 +56,8 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         playerId = DeviceInfo.DeviceId;
         string? file = settingsFile;
         var up = upgrades;
-        opening = Task.Run(() => OpenTables(file, up));
+        // A thread of its own: a busy pool must not hold up signing in.
+        opening = Task.Factory.StartNew(() => OpenTables(file, up), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var engine = Engine.Current;
         if (engine is not null) engine.Routines.Start(FinishWhenOpened());
     }

@@ -17,7 +17,18 @@ public sealed class StoreKillTests : IDisposable
             store.SetString("Player1Name", "Ann");
         }
 
-        using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), folder.Path, "Bowling_beach_highest_score", "187"])
+        await KillAfterWrite(folder.Path, "Bowling_beach_highest_score", "187");
+
+        using var reopened = SqliteSettingsStore.Open(folder.Path);
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(187, reopened.GetInt("Bowling_beach_highest_score"));
+        Assert.Equal("Ann", reopened.GetString("Player1Name"));
+    }
+
+    /// <summary>Runs the writer child with these arguments until it says it has written, then kills it.</summary>
+    internal static async Task KillAfterWrite(params string[] args)
+    {
+        using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -34,11 +45,6 @@ public sealed class StoreKillTests : IDisposable
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
         }
-
-        using var reopened = SqliteSettingsStore.Open(folder.Path);
-        Assert.True(reopened.IsPersistent);
-        Assert.Equal(187, reopened.GetInt("Bowling_beach_highest_score"));
-        Assert.Equal("Ann", reopened.GetString("Player1Name"));
     }
 
     private static string DotnetHost() =>

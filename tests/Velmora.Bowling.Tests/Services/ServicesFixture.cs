@@ -37,7 +37,8 @@ public sealed class ServicesFixture : IDisposable
     public void SignIn()
     {
         Client.Init();
-        for (int i = 0; i < 300 && !Client.IsInitialized; i++)
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!Client.IsInitialized && DateTime.UtcNow < until)
         {
             Engine.Tick(1f / 30f);
             if (!Client.IsInitialized) Thread.Sleep(2);
