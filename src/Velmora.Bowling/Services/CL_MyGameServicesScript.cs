@@ -57,8 +57,13 @@ public sealed class CL_MyGameServicesScript : SingletonPerfect<CL_MyGameServices
 
     public void LoadLocalUserScore(string leaderboardName)
     {
-        if (Client.IsInitialized) Client.LoadLocalUserScore(leaderboardName, OnLocalUserScore);
-        else Log.Info("Alert - You need to initialize the GameServices first.");
+        if (!Client.IsInitialized)
+        {
+            Log.Info("Alert - You need to initialize the GameServices first.");
+            return;
+        }
+        SyncPlayer();
+        Client.LoadLocalUserScore(leaderboardName, OnLocalUserScore);
     }
 
     public void LoadTopPlayerScore(string leaderboardName)
@@ -87,10 +92,16 @@ public sealed class CL_MyGameServicesScript : SingletonPerfect<CL_MyGameServices
     }
 
 
-    /// <summary>Reports under the classic game's first player's name, with the line both scripts log.</summary>
-    internal static void Report(string leaderboardName, int score)
+    /// <summary>The player the client reports and loads for: the classic game's first player, by name.</summary>
+    internal static void SyncPlayer()
     {
         if (CL_Manager.Exists) Client.PlayerName = CL_Manager.Instance.GetScoreCalc().GetPlayer1Name();
+    }
+
+    /// <summary>Reports under the player's name, with the line both scripts log.</summary>
+    internal static void Report(string leaderboardName, int score)
+    {
+        SyncPlayer();
         Client.ReportScore(leaderboardName, score);
         Log.Info("Alert - Reported score " + score.ToString(CultureInfo.InvariantCulture) + " to leaderboard \"" + leaderboardName + "\".");
     }

@@ -16,6 +16,8 @@ public sealed partial class GameServicesViews
     private static readonly Vector2 WindowSize = new(660, 1080);
     private const float RowHeight = 64f;
     private const float FirstRowY = -150f;
+    // The list has no title or column heads above its rows.
+    private const float ListTop = -150f;
 
     /// <summary>The achievements the game awards, with what earns each, best first.</summary>
     public static readonly IReadOnlyList<(string Name, string Earned)> AchievementList =
@@ -51,7 +53,7 @@ public sealed partial class GameServicesViews
         {
             string name = names[i];
             held.TryGetValue(name, out var s);
-            var row = Row(popup.Transform, "Board " + i, i, s.Entries > 0 ? MenuColors.WindowInnerLight : MenuColors.WindowInner);
+            var row = Row(popup.Transform, "Board " + i, i, s.Entries > 0 ? MenuColors.WindowInnerLight : MenuColors.WindowInner, ListTop);
             Text(row, "Name", ShownText.Cut(name, 26), 34f, TextAlignment.MiddleLeft, 0.04f, 0.66f);
             Text(row, "Best", s.Entries > 0 ? Number(s.Best) : "-", 36f, TextAlignment.MiddleRight, 0.66f, 0.8f, MenuColors.Gold);
             var open = MenuKit.Icon("Open", row.Transform, Icons.Play, 30, MenuColors.Muted);
@@ -148,10 +150,10 @@ public sealed partial class GameServicesViews
         }
     }
 
-    private static UIPanel Row(Transform parent, string name, int index, Color color)
+    private static UIPanel Row(Transform parent, string name, int index, Color color, float top = FirstRowY - 50)
     {
         var row = MenuKit.Panel(name, parent, color, 18f);
-        row.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, FirstRowY - 50 - index * RowHeight), new Vector2(600, RowHeight - 8));
+        row.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, top - index * RowHeight), new Vector2(600, RowHeight - 8));
         return row;
     }
 

@@ -94,6 +94,7 @@ public sealed partial class GameServicesViews : SingletonPerfect<GameServicesVie
     private void Show()
     {
         var watch = Stopwatch.StartNew();
+        CL_MyGameServicesScript.SyncPlayer();
         if (canvas is not null) GameObject.Destroy(canvas);
         canvas = MenuKit.Canvas("GameServicesView", SortOrder);
         canvas.Transform.SetParent(Transform, false);

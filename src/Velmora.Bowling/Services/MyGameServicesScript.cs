@@ -84,8 +84,13 @@ public sealed class MyGameServicesScript : SingletonPerfect<MyGameServicesScript
     public void LoadLocalUserScore(string leaderboardName)
     {
         if (IsAmazon) return;
-        if (Client.IsInitialized) Client.LoadLocalUserScore(leaderboardName, OnLocalUserScore);
-        else Log.Info("Alert - You need to initialize GameService module first.");
+        if (!Client.IsInitialized)
+        {
+            Log.Info("Alert - You need to initialize GameService module first.");
+            return;
+        }
+        CL_MyGameServicesScript.SyncPlayer();
+        Client.LoadLocalUserScore(leaderboardName, OnLocalUserScore);
     }
 
     public void ReportScore(int group, int level, int score)

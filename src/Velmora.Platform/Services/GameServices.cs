@@ -34,7 +34,7 @@ public interface IGameServices
     /// <summary>Raised on the main thread when initialisation has finished.</summary>
     event Action? Initialized;
 
-    /// <summary>The name reports are made under.</summary>
+    /// <summary>The name reports are made under; with the device, who the local player is.</summary>
     string PlayerName { get; set; }
 
     void ReportScore(string leaderboard, int score);

@@ -23,7 +23,7 @@ internal sealed class GameServicesDatabase : IDisposable
             "CREATE TABLE " + ScoresTable + " (id INTEGER PRIMARY KEY, leaderboard TEXT NOT NULL, player_id TEXT NOT NULL, " +
             "player_name TEXT NOT NULL, score INTEGER NOT NULL, reported_ms INTEGER NOT NULL);" +
             "CREATE INDEX leaderboard_scores_rank ON " + ScoresTable + " (leaderboard, score DESC, id);" +
-            "CREATE INDEX leaderboard_scores_player ON " + ScoresTable + " (leaderboard, player_id, score DESC, id)"),
+            "CREATE INDEX leaderboard_scores_player ON " + ScoresTable + " (leaderboard, player_id, player_name, score DESC, id)"),
         (AchievementsTable, ["name", "unlocked_ms"],
             "CREATE TABLE " + AchievementsTable + " (name TEXT NOT NULL PRIMARY KEY, unlocked_ms INTEGER NOT NULL)"),
     ];
@@ -169,7 +169,7 @@ internal sealed class GameServicesDatabase : IDisposable
     }
 
     /// <summary>Entries from <paramref name="fromRank"/> (1 = the best), best first, ties in the order reported.</summary>
-    public List<LeaderboardEntry> Top(string leaderboard, int fromRank, int count, string localId)
+    public List<LeaderboardEntry> Top(string leaderboard, int fromRank, int count, string localId, string localName)
     {
         var s = Cached(ref top, "SELECT player_id, player_name, score, reported_ms FROM " + ScoresTable +
             " WHERE leaderboard = ?1 ORDER BY score DESC, id LIMIT ?2 OFFSET ?3");
@@ -180,25 +180,26 @@ internal sealed class GameServicesDatabase : IDisposable
         try
         {
             int rank = Math.Max(1, fromRank);
-            while (Step(s)) list.Add(Entry(s, rank++, localId));
+            while (Step(s)) list.Add(Entry(s, rank++, localId, localName));
         }
         finally { Reset(s); }
         return list;
     }
 
     /// <summary>The player's best entry with its rank, or null when the player has none.</summary>
-    public LeaderboardEntry? Best(string leaderboard, string playerId)
+    public LeaderboardEntry? Best(string leaderboard, string playerId, string playerName)
     {
         var s = Cached(ref best, "SELECT player_id, player_name, score, reported_ms, id FROM " + ScoresTable +
-            " WHERE leaderboard = ?1 AND player_id = ?2 ORDER BY score DESC, id LIMIT 1");
+            " WHERE leaderboard = ?1 AND player_id = ?2 AND player_name = ?3 ORDER BY score DESC, id LIMIT 1");
         Bind(s, 1, leaderboard);
         Bind(s, 2, playerId);
+        Bind(s, 3, playerName);
         LeaderboardEntry entry;
         long id;
         try
         {
             if (!Step(s)) return null;
-            entry = Entry(s, 0, playerId);
+            entry = Entry(s, 0, playerId, playerName);
             id = raw.sqlite3_column_int64(s, 4);
         }
         finally { Reset(s); }
@@ -243,10 +244,10 @@ internal sealed class GameServicesDatabase : IDisposable
         catch { raw.sqlite3_exec(db, "ROLLBACK"); throw; }
     }
 
-    private static LeaderboardEntry Entry(sqlite3_stmt s, int rank, string localId)
+    private static LeaderboardEntry Entry(sqlite3_stmt s, int rank, string localId, string localName)
     {
-        string id = Text(s, 0);
-        return new LeaderboardEntry(rank, id, Text(s, 1), raw.sqlite3_column_int(s, 2), Time(raw.sqlite3_column_int64(s, 3)), id == localId);
+        string id = Text(s, 0), name = Text(s, 1);
+        return new LeaderboardEntry(rank, id, name, raw.sqlite3_column_int(s, 2), Time(raw.sqlite3_column_int64(s, 3)), id == localId && name == localName);
     }
 
     private static DateTime Time(long ms)

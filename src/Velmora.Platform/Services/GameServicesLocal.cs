@@ -7,7 +7,8 @@ public readonly record struct GameServiceCall(string Operation, string Argument 
 
 /// <summary>
 /// The client of a machine with no service behind it. Leaderboards and achievements live in its own
-/// tables of the settings file (in memory when there is none); the player is this device. Signing in
+/// tables of the settings file (in memory when there is none); a player is this device under one
+/// name, as players taking turns on one machine tell themselves apart. Signing in
 /// opens the tables on a worker thread and finishes on the main thread. Every request is also logged
 /// as one line and kept, so a desktop run shows what was asked and tests can check it. A link is
 /// handed to the host, which opens it when it can (<see cref="ExternalLinks"/>).
@@ -141,14 +142,14 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public void LoadLocalUserScore(string leaderboard, Action<string, LeaderboardEntry?> answer)
     {
         LeaderboardEntry? entry = null;
-        Use("load the player's score", db => entry = db.Best(leaderboard, playerId));
+        Use("load the player's score", db => entry = db.Best(leaderboard, playerId, PlayerName ?? ""));
         answer(leaderboard, entry);
     }
 
     public void LoadScores(string leaderboard, int fromRank, int count, Action<string, IReadOnlyList<LeaderboardEntry>> answer)
     {
         IReadOnlyList<LeaderboardEntry> list = [];
-        Use("load scores", db => list = db.Top(leaderboard, fromRank, count, playerId));
+        Use("load scores", db => list = db.Top(leaderboard, fromRank, count, playerId, PlayerName ?? ""));
         answer(leaderboard, list);
     }
 

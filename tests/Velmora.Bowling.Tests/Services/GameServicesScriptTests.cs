@@ -105,7 +105,7 @@ public sealed class GameServicesScriptTests : ShellTest
             ["You need to initialize GameServices module first.", "Alert - You need to initialize the GameServices first.",
              "Alert - You need to initialize the module first.", "Alert - You need to initialize the module first.",
              "You need to initialize the module first."],
-            Lines.Where(l => l.Contains("initialize", StringComparison.Ordinal) && !l.Contains("calling", StringComparison.Ordinal)));
+            Lines.Where(l => l.Contains("You need to initialize", StringComparison.Ordinal)));
 
         classic.ShowLeaderboardUI();
         Assert.Contains("GameService is not initialized, calling GameService.Init", Lines);
