@@ -93,7 +93,11 @@ public sealed partial class CL_Manager
 
     public void ShowAchievement() => CL_MyGameServicesScript.Instance.ShowAchievementUI();
 
-    public void MediaPost() => GameServices.Current.Share(ShareText, CL_ConfigManager.Instance.getAppURL());
+    public void MediaPost()
+    {
+        CL_AnalyticManager.Instance.SocialShare("game", "share sheet");
+        GameServices.Current.Share(ShareText, CL_ConfigManager.Instance.getAppURL());
+    }
 
     public void OpenPromoAppLink() => GameServices.Current.OpenLink(CL_ConfigManager.Instance.getPromoAppURL());
 
