@@ -13,11 +13,16 @@ public sealed partial class GameServicesViews
 {
     public const int TopRows = 10;
 
+    /// <summary>Leaderboards on one page of the list.</summary>
+    public const int ListRows = 11;
+
+    private int listPage;
+
     private static readonly Vector2 WindowSize = new(660, 1080);
     private const float RowHeight = 64f;
     private const float FirstRowY = -150f;
     // The list has no title or column heads above its rows.
-    private const float ListTop = -150f;
+    private const float ListTop = -120f;
 
     /// <summary>The achievements the game awards, with what earns each, best first.</summary>
     public static readonly IReadOnlyList<(string Name, string Earned)> AchievementList =
@@ -47,11 +52,12 @@ public sealed partial class GameServicesViews
         names.AddRange(EndlessBoards(held.Keys));
         names.AddRange(held.Keys.Where(n => !names.Contains(n)).Order(StringComparer.Ordinal));
 
-        // What does not fit the window waits for the player's own leaderboards to be looked up by name.
-        int rows = Math.Min(names.Count, 12);
-        for (int i = 0; i < rows; i++)
+        int pages = Math.Max(1, (names.Count + ListRows - 1) / ListRows);
+        listPage = Math.Clamp(listPage, 0, pages - 1);
+        int first = listPage * ListRows;
+        for (int i = 0; i < ListRows && first + i < names.Count; i++)
         {
-            string name = names[i];
+            string name = names[first + i];
             held.TryGetValue(name, out var s);
             var row = Row(popup.Transform, "Board " + i, i, s.Entries > 0 ? MenuColors.WindowInnerLight : MenuColors.WindowInner, ListTop);
             Text(row, "Name", ShownText.Cut(name, 26), 34f, TextAlignment.MiddleLeft, 0.04f, 0.66f);
@@ -61,6 +67,22 @@ public sealed partial class GameServicesViews
             var button = row.GameObject.AddComponent<UIButton>();
             button.OnClick += () => GameServices.Current.ShowLeaderboardUI(name);
         }
+        if (pages == 1) return;
+
+        var page = MenuKit.Label("Page", popup.Transform, Number(listPage + 1) + " / " + Number(pages), 30f, MenuColors.Muted);
+        page.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(200, 40));
+        var prev = MenuKit.RoundButton("PreviousPage", popup.Transform, Icons.Back, MenuColors.Blue, 90, () => TurnPage(-1));
+        prev.Rect.Place(new Vector2(0, 0), new Vector2(100, 80), new Vector2(90, 90));
+        prev.GameObject.SetActive(listPage > 0);
+        var next = MenuKit.RoundButton("NextPage", popup.Transform, Icons.Play, MenuColors.Blue, 90, () => TurnPage(1));
+        next.Rect.Place(new Vector2(1, 0), new Vector2(-100, 80), new Vector2(90, 90));
+        next.GameObject.SetActive(listPage < pages - 1);
+    }
+
+    private void TurnPage(int by)
+    {
+        listPage += by;
+        Show();
     }
 
     // Endless levels in catalogue order, only those with a score.

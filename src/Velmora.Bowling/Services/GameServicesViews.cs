@@ -71,6 +71,7 @@ public sealed partial class GameServicesViews : SingletonPerfect<GameServicesVie
 
     public void Open(GameServicesView view, string leaderboard)
     {
+        if (view == GameServicesView.LeaderboardList) listPage = 0;
         shown.Push((view, leaderboard ?? ""));
         Show();
     }

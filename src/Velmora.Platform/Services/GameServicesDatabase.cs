@@ -96,7 +96,8 @@ internal sealed class GameServicesDatabase : IDisposable
             Exec(create);
         }
         Rebuilt = rebuilt;
-        if (Version != TargetVersion) SetVersion(TargetVersion);
+        // A file a later version of the game has written keeps its number: its extra columns do no harm here.
+        if (Version == 0) SetVersion(TargetVersion);
     }
 
     // All steps in one transaction with the version: a kill half-way leaves the old version whole.
@@ -143,7 +144,7 @@ internal sealed class GameServicesDatabase : IDisposable
             while (raw.sqlite3_step(info) == raw.SQLITE_ROW) have.Add(Text(info, 1));
         }
         if (!columns.All(have.Contains)) return false;
-        rc = raw.sqlite3_prepare_v2(db, "SELECT count(" + string.Join(", ", columns.Take(1)) + ") FROM " + table, out sqlite3_stmt probe);
+        rc = raw.sqlite3_prepare_v2(db, "SELECT count(" + columns[0] + ") FROM " + table, out sqlite3_stmt probe);
         using (probe) return rc == raw.SQLITE_OK && raw.sqlite3_step(probe) == raw.SQLITE_ROW;
     }
 

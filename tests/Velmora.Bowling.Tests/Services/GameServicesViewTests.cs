@@ -61,19 +61,25 @@ public sealed class GameServicesViewTests : ShellTest
         CL_Manager.Instance.ShowLeaderboard();
         Assert.Equal(GameServicesView.LeaderboardList, v.Current);
 
+        // The eleven locations first, then the levels played, then any other name, a page at a time.
         var boards = Rows(v, "Board ");
-        Assert.Equal(12, boards.Count);
+        Assert.Equal(GameServicesViews.ListRows, boards.Count);
         Assert.Equal("Beach Location", TextOf(boards[0], "Name"));
         Assert.Equal("-", TextOf(boards[0], "Best"));
-        Assert.Equal(("Easy Level 3", "72"), (TextOf(boards[11], "Name"), TextOf(boards[11], "Best")));
+        Assert.Equal("1 / 2", TextOf(v.Root!, "View/Fit/Popup/Page"));
+        Press(GameObject.Find("NextPage")!);
+        boards = Rows(v, "Board ");
+        Assert.Equal(("Easy Level 3", "72"), (TextOf(boards[0], "Name"), TextOf(boards[0], "Best")));
+        Assert.Equal("李小龍🎳שלוםxxxxxxxxxxxxxxxxx\u2026", TextOf(boards[1], "Name"));
 
-        Press(boards[11]);
+        Press(boards[0]);
         Assert.Equal((GameServicesView.Leaderboard, "Easy Level 3"), (v.Current, v.CurrentLeaderboard));
         string shown = TextOf(Rows(v, "Entry ")[0], "Player");
         Assert.Equal("李小龍🎳שלוםxxxxx\u2026", shown);
         Engine.Input.PressBack();
         Frames(1);
         Assert.Equal(GameServicesView.LeaderboardList, v.Current);
+        Assert.Equal("2 / 2", TextOf(v.Root!, "View/Fit/Popup/Page"));
         Assert.Equal("ShowLeaderboardUI", Services.Calls[^1].Operation);
     }
 
