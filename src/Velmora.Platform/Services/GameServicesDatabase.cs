@@ -32,9 +32,6 @@ internal sealed class GameServicesDatabase : IDisposable
     // (ALTER TABLE ... ADD COLUMN) so every row a player has made is kept.
     private readonly string[] upgrades;
 
-    private static readonly object initGate = new();
-    private static bool sqliteReady;
-
     private sqlite3? db;
     private sqlite3_stmt? insertScore, insertAchievement, top, best, rankOf, achievements, boards;
 
@@ -57,10 +54,7 @@ internal sealed class GameServicesDatabase : IDisposable
     /// </summary>
     public static GameServicesDatabase Open(string? path, string[]? upgrades = null)
     {
-        lock (initGate)
-        {
-            if (!sqliteReady) { Batteries_V2.Init(); sqliteReady = true; }
-        }
+        SqliteSettingsStore.EnsureInitialised();
         int rc = raw.sqlite3_open_v2(path ?? ":memory:", out sqlite3 handle, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
         var database = new GameServicesDatabase(handle, upgrades ?? []);
         try
