@@ -65,6 +65,7 @@ public sealed partial class GameServicesViews
             var open = MenuKit.Icon("Open", row.Transform, Icons.Play, 30, MenuColors.Muted);
             open.Rect.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(30, 30));
             var button = row.GameObject.AddComponent<UIButton>();
+            button.OnClick += MenuKit.Click;
             button.OnClick += () => GameServices.Current.ShowLeaderboardUI(name);
         }
         if (pages == 1) return;

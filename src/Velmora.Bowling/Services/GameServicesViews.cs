@@ -79,7 +79,6 @@ public sealed partial class GameServicesViews : SingletonPerfect<GameServicesVie
     /// <summary>Leaves the view on screen for the one it was opened from, or closes the last one.</summary>
     public void Back()
     {
-        MenuKit.Click();
         if (shown.Count > 0) shown.Pop();
         if (shown.Count > 0) Show();
         else Close();

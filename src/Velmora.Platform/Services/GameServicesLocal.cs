@@ -8,9 +8,9 @@ public readonly record struct GameServiceCall(string Operation, string Argument 
 /// <summary>
 /// The client of a machine with no service behind it. Leaderboards and achievements live in its own
 /// tables of the settings file (in memory when there is none); a player is this device under one
-/// name, as players taking turns on one machine tell themselves apart. Signing in
-/// opens the tables on a worker thread and finishes on the main thread. Every request is also logged
-/// as one line and kept, so a desktop run shows what was asked and tests can check it. A link is
+/// name, as players taking turns on one machine tell themselves apart. Signing in opens the tables
+/// on a worker thread and finishes on the main thread. Every request is also logged as one line and
+/// the recent ones kept, so a desktop run shows what was asked and tests can check it. A link is
 /// handed to the host, which opens it when it can (<see cref="ExternalLinks"/>).
 /// </summary>
 public sealed class LocalGameServices : IGameServices, IDisposable
@@ -225,8 +225,12 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         }
     }
 
+    // The recent requests only: a long run must not grow without end.
+    private const int KeptCalls = 1000;
+
     private void Record(GameServiceCall call, string line)
     {
+        if (calls.Count >= 2 * KeptCalls) calls.RemoveRange(0, KeptCalls);
         calls.Add(call);
         Log.Info(line);
     }
