@@ -64,7 +64,7 @@ public sealed class ServicesEndToEndTests : IDisposable
         Assert.True(demo.QuitRequested, "the game did not finish");
         var player = CL_Manager.Instance.GetScoreCalc().GetPlayer1()!;
         int total = player.totalScore, strikes = player.totalStrike;
-        string? achievement = CL_Manager.GetAchievementName(strikes);
+        string achievement = CL_Manager.GetAchievementName(strikes) ?? throw new InvalidOperationException("this seed's game earns no achievement (" + strikes + " strikes)");
 
         // What the endless result screen does with a finished level.
         CL_Manager.Instance.SubmitScoreEndlessBowling(64, "Easy 3");
@@ -77,7 +77,7 @@ public sealed class ServicesEndToEndTests : IDisposable
         Assert.Equal(total, Assert.Single(top).Score);
         var unlocked = new List<string>();
         client.LoadAchievements(l => unlocked.AddRange(l.Select(a => a.Name)));
-        Assert.Equal(achievement is null ? [] : [achievement], unlocked);
+        Assert.Equal([achievement], unlocked);
 
         MyGameServicesScript.Instance.LoadLocalUserScore(1, 3);
         Assert.Equal(64, CL_PlayerProfile.Instance.getHighestScore(1, 3));
