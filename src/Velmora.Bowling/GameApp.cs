@@ -42,6 +42,7 @@ public static class GameApp
 
         var engine = new Engine();
         RemoteSettings.Current = new HttpRemoteSettings(RemoteOptions(options, folder));
+        OpenServices(engine, folder);
         // The music starts with the app; the saved switch mutes it once the manager has loaded.
         _ = GameAudio.Mixer;
         SceneCatalog.RegisterAll(engine.Scenes, first);
@@ -74,6 +75,18 @@ public static class GameApp
             if (reason is not null) Log.Info("Remote settings: the saved " + RemoteSettingsOptions.UrlKey + " " + reason);
         }
         return new RemoteSettingsOptions { Url = url, OverrideFile = Path.Combine(folder, RemoteSettingsOptions.OverrideFileName) };
+    }
+
+    // The engine owns them and ends them with itself. Scores and achievements go in their own tables of
+    // the settings file, once the store has found it to be ours and writable.
+    private static void OpenServices(Engine engine, string folder)
+    {
+        var services = new LocalGameServices(store is { IsPersistent: true } ? store.FilePath : null);
+        engine.SetService(services);
+        GameServices.Current = services;
+        var analytics = new JsonLinesAnalyticsSink(folder);
+        engine.SetService(analytics);
+        Analytics.Sink = analytics;
     }
 
     private static void OpenStore(string folder)

@@ -72,6 +72,11 @@ public sealed class CL_ResultSingleScript : Component
 
     public void OnShareButton() => Manager.MediaPost();
 
+    /// <summary>This location's leaderboard, where the game just played now stands.</summary>
+    public void OnLeaderboardButton() => CL_MyGameServicesScript.Instance.ShowSelectedLeaderboardUI(CL_Manager.GetLeaderboardName(Scenes.ActiveSceneName));
+
+    public void OnAchievementButton() => Manager.ShowAchievement();
+
     public void OnFacebookButton() => Manager.FaceBookPost(ShareText(), shareImage?.Texture);
 
     public void OnTwitterButton() => Manager.TwitterPost(ShareText(), shareImage?.Texture);

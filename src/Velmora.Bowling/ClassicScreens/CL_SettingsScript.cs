@@ -16,6 +16,8 @@ public sealed class CL_SettingsScript : Component
     public UIToggle? musicButton;
     public UIToggle? soundFXButton;
     public UIToggle? cameraFollowButton;
+    /// <summary>The player's own analytics switch, which wins over the remote ones.</summary>
+    public UIToggle? analyticsButton;
     public CL_Manager? manager;
 
     /// <summary>Closes the screen; whoever shows the screen binds it.</summary>
@@ -40,6 +42,7 @@ public sealed class CL_SettingsScript : Component
         cameraFollowButton?.SetIsOnWithoutNotify(m.GetDestCameraMode() == CL_Manager.DestCameraMode.Follow);
         musicButton?.SetIsOnWithoutNotify(m.MusicOn());
         soundFXButton?.SetIsOnWithoutNotify(m.SoundFxOn());
+        analyticsButton?.SetIsOnWithoutNotify(CL_AnalyticManager.IsAllowedByPlayer());
         bool swipe = m.isAllowedSwipe(), tilt = m.isAllowedTilt();
         var scheme = swipe && tilt ? bothButton : swipe ? swipingButton : tilt ? tiltButton : noneButton;
         scheme?.SetIsOnWithoutNotify(true);
@@ -55,6 +58,12 @@ public sealed class CL_SettingsScript : Component
     {
         if (soundFXButton is null) return;
         Manager.SetSoundFx(soundFXButton.IsOn);
+    }
+
+    public void OnAnalyticsButton()
+    {
+        if (analyticsButton is null) return;
+        CL_AnalyticManager.SetAllowedByPlayer(analyticsButton.IsOn);
     }
 
     public void OnCameraFollowButton()

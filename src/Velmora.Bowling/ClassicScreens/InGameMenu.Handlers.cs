@@ -161,7 +161,11 @@ public sealed partial class CL_InGameMenu
         help?.SetActive(true);
         Pop(help);
         curScreen = 4;
+        if (!helpShownOnce) CL_AnalyticManager.Instance.TutorialStart();
+        helpShownOnce = true;
     }
+
+    private bool helpShownOnce;
 
     public void helpButtonPressed()
     {

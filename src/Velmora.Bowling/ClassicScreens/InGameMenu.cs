@@ -141,6 +141,8 @@ public sealed partial class CL_InGameMenu : Component
     protected override void Start()
     {
         placeForScreen();
+        // A classic game starts with its location's menu; the level is the player mode.
+        CL_AnalyticManager.Instance.LevelStart(((int)Sheet.GetPlayerMode()).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         if (tapToPlayButton is not null) tapToPlayButton.SetActive(!IsSingle);
         tapToPlayButton_shown = !IsSingle;

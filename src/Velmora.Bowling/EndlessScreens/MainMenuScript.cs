@@ -37,12 +37,7 @@ public sealed class MainMenuScript : Component
         OnBackToAppMenu();
     }
 
-    /// <summary>The game has no online leaderboards on the desktop: the top scores stay the ones the profile holds.</summary>
-    private static void LoadTopPlayerScores()
-    {
-        if (CL_MyGameServicesScript.Instance.m_hasLoadTopPlayerScore) return;
-        Log.Info("Top player scores: nothing to load them from");
-    }
+    private static void LoadTopPlayerScores() => MyGameServicesScript.Instance.loadTopPlayerScores();
 
     public void OnSubScreenOpened()
     {

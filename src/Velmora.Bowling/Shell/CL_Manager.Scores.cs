@@ -77,8 +77,9 @@ public sealed partial class CL_Manager
     public void SubmitScore(int score)
         => CL_MyGameServicesScript.Instance.ReportScore(GetLeaderboardName(Scenes.ActiveSceneName), score);
 
+    /// <summary>An endless result, on the level's leaderboard ("Easy Level 3") whichever form of its name the caller has.</summary>
     public void SubmitScoreEndlessBowling(int score, string levelName)
-        => CL_MyGameServicesScript.Instance.ReportScore(levelName, score);
+        => CL_MyGameServicesScript.Instance.ReportScore(Velmora.EndlessBowling.MyGameServicesScript.LevelLeaderboardOf(levelName), score);
 
     public void SubmitAchievement(int strikes)
     {
@@ -92,11 +93,38 @@ public sealed partial class CL_Manager
 
     public void ShowAchievement() => CL_MyGameServicesScript.Instance.ShowAchievementUI();
 
-    public void MediaPost() => GameServices.Current.Share(ShareText, CL_ConfigManager.Instance.getAppURL());
+    public void MediaPost()
+    {
+        CL_AnalyticManager.Instance.SocialShare("game", "share sheet");
+        GameServices.Current.Share(ShareText, CL_ConfigManager.Instance.getAppURL());
+    }
 
     public void OpenPromoAppLink() => GameServices.Current.OpenLink(CL_ConfigManager.Instance.getPromoAppURL());
 
-    public void FaceBookPost(string text, Texture? image) { }
+    public void FaceBookPost(string text, Texture? image) => SocialPost("Facebook", text, image);
 
-    public void TwitterPost(string text, Texture? image) { }
+    public void TwitterPost(string text, Texture? image) => SocialPost("Twitter", text, image);
+
+    /// <summary>
+    /// Saves the share picture among the player's pictures and opens the network's share page with the
+    /// text and the game's link; says so on screen when no browser can be opened.
+    /// </summary>
+    private static void SocialPost(string network, string text, Texture? image)
+    {
+        const string shareType = "score";
+        var analytics = CL_AnalyticManager.Instance;
+        analytics.SocialShare(shareType, network);
+        string? saved = null;
+        if (image is not null && GameApp.DataFolderPath is { } data)
+            saved = SharePost.SaveImage(image, SharePost.PicturesFolder(data), "velmora-bowling-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        var page = SharePost.PageOf(network, text, CL_ConfigManager.Instance.getAppURL());
+        if (page is not null && ExternalLinks.Open(page.AbsoluteUri))
+        {
+            Log.Info("Shared on " + network + (saved is null ? "" : " with the picture " + saved));
+            analytics.SocialAccept(shareType, network);
+            return;
+        }
+        NativeAlert.Show("Share on " + network, "No web browser could be opened here to share this."
+            + (saved is null ? "" : " The picture is saved as " + saved + "."), "OK");
+    }
 }

@@ -84,6 +84,12 @@ public sealed class InputState
 
     public void PressBack() => backPending = true;
 
+    /// <summary>
+    /// An overlay's claim on the back key, asked when a press is latched: true means the overlay
+    /// answered it, and nothing beneath sees it, whatever order the components run in.
+    /// </summary>
+    public Func<bool>? BackTaker { get; set; }
+
     public void PressKey(Key key) => rawKeys.Add(key);
 
     public void TypeText(string text) => rawText.Append(text);
@@ -119,7 +125,7 @@ public sealed class InputState
             MousePosition = rawPointer;
         }
 
-        BackKeyDown = backPending;
+        BackKeyDown = backPending && BackTaker?.Invoke() != true;
         backPending = false;
         Acceleration = rawAcceleration;
         keys.Clear();

@@ -237,7 +237,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static void EnsureInitialised()
+    internal static void EnsureInitialised()
     {
         lock (initGate)
         {

@@ -179,9 +179,22 @@ public sealed class MainMenuFlowTests : MainMenuTest
     }
 
     [Fact]
-    public void The_round_buttons_reach_the_game_services()
+    public void The_round_buttons_open_the_services_views_which_leave_the_menu_as_it_was()
     {
-        foreach (var name in new[] { "Leaderboard", "Achievements", "Share" }) Press(name);
+        var views = GameServicesViews.Instance;
+        Press("Leaderboard");
+        Assert.Equal(GameServicesView.LeaderboardList, views.Current);
+        // Esc leaves the view, and only the view: no quit dialog behind it.
+        Engine.Input.PressBack();
+        Frames(1);
+        Assert.False(views.IsOpen);
+        Assert.Equal(["main"], ShownWindows());
+
+        Press("Achievements");
+        Assert.Equal(GameServicesView.Achievements, views.Current);
+        Press("Back");
+        Assert.False(views.IsOpen);
+        Press("Share");
         Assert.Equal(["ShowLeaderboardUI", "ShowAchievementUI", "Share"], Services.Calls.Select(c => c.Operation));
         Assert.Equal(["main"], ShownWindows());
         Press("Info");

@@ -84,6 +84,25 @@ public sealed class ResultScreenTests : ShellTest
     }
 
     [Fact]
+    public void The_game_over_screen_opens_this_locations_leaderboard_with_the_game_on_it_and_the_achievements()
+    {
+        Finish(87, strikes: 3);
+        var result = ShowSingle();
+        var views = GameServicesViews.Instance;
+        Tap(GameObject.Find("ResultLeaderboard")!.GetComponent<UIButton>()!);
+        Assert.Equal((GameServicesView.Leaderboard, "Beach Location"), (views.Current, views.CurrentLeaderboard));
+        var row = views.Root!.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.Transform.Parent?.GameObject.Name == "Entry 0");
+        Assert.Contains("87", row.Select(l => l.Text));
+
+        Engine.Input.PressBack();
+        Frames(1);
+        Assert.False(views.IsOpen);
+        Assert.True(result.GameObject.ActiveSelf);
+        Tap(GameObject.Find("ResultAchievements")!.GetComponent<UIButton>()!);
+        Assert.Equal(GameServicesView.Achievements, views.Current);
+    }
+
+    [Fact]
     public void Replay_reloads_the_location_and_menu_goes_back_with_the_loading_label_showing()
     {
         Finish(50, strikes: 0);

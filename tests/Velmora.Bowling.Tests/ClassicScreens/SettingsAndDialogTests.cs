@@ -73,6 +73,13 @@ public sealed class SettingsAndDialogTests : ShellTest
         Assert.Equal(CL_Manager.DestCameraMode.Static, m.GetDestCameraMode());
         Tap(s.cameraFollowButton!);
         Assert.Equal(CL_Manager.DestCameraMode.Follow, m.GetDestCameraMode());
+
+        // Analytics starts on; the player's switch turns every event off.
+        Assert.True(s.analyticsButton!.IsOn);
+        Store.Writes.Clear();
+        Tap(s.analyticsButton);
+        Assert.Equal(["AnalyticsOn=false"], Store.Writes);
+        Assert.False(CL_AnalyticManager.IsAllowedByPlayer());
     }
 
     [Fact]

@@ -140,7 +140,8 @@ public sealed class InGameMenuTests : EndlessScreensTest
         Assert.False(Shown(Hud.homeButton) || Shown(Hud.topBar));
         Assert.Equal(games + 1, profile.m_numberGamePlayed);
         Assert.Equal(77, profile.getHighestScore(1, 1));
-        string board = LevelManager.Instance.getGroupName(1, 1) + " 1";
+        // Reported where the level's scores are loaded from.
+        string board = LevelManager.Instance.getGroupName(1, 1) + " Level 1";
         Assert.Contains(Services.Calls, c => c.Operation == "ReportScore" && c.Argument == board && c.Value == 0);
         Esc();
         WaitFor(() => Engine.Scenes.ActiveSceneName == CommonMenu.MainMenuScene, "back to the endless menu");

@@ -17,7 +17,7 @@ public sealed class StoreKillTests : IDisposable
             store.SetString("Player1Name", "Ann");
         }
 
-        await RunUntilWrittenThenKill(folder.Path, "Bowling_beach_highest_score", "187");
+        await KillAfterWrite(folder.Path, "Bowling_beach_highest_score", "187");
 
         using var reopened = SqliteSettingsStore.Open(folder.Path);
         Assert.True(reopened.IsPersistent);
@@ -34,7 +34,7 @@ public sealed class StoreKillTests : IDisposable
             store.SetInt("NumberGamePlayed", 3);
         }
 
-        await RunUntilWrittenThenKill("--profile", folder.Path, "2", "9", "64");
+        await KillAfterWrite("--profile", folder.Path, "2", "9", "64");
 
         using var engine = new Engine();
         using var reopened = SqliteSettingsStore.Open(folder.Path);
@@ -53,7 +53,8 @@ public sealed class StoreKillTests : IDisposable
         }
     }
 
-    private static async Task RunUntilWrittenThenKill(params string[] args)
+    /// <summary>Runs the writer child with these arguments until it says it has written, then kills it.</summary>
+    internal static async Task KillAfterWrite(params string[] args)
     {
         using var child = Process.Start(new ProcessStartInfo(DotnetHost(), [StoreWriterDll(), .. args])
         {

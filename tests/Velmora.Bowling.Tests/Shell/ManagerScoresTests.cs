@@ -64,11 +64,16 @@ public class ManagerScoresTests : ShellTest
         Assert.Equal([new GameServiceCall("ReportScore", leaderboard, 143)], Services.Calls);
     }
 
-    [Fact]
-    public void An_endless_score_goes_to_the_named_level_unchanged()
+    [Theory]
+    [InlineData("Easy 3", "Easy Level 3")]
+    [InlineData("Easy Level 3", "Easy Level 3")]
+    [InlineData("Challenging 12", "Challenging Level 12")]
+    [InlineData("Space Location", "Space Location")]
+    [InlineData("Easy three", "Easy three")]
+    public void An_endless_score_goes_to_the_level_leaderboard_scores_are_loaded_from(string given, string leaderboard)
     {
-        CL_Manager.Instance.SubmitScoreEndlessBowling(72, "Easy 3");
-        Assert.Equal([new GameServiceCall("ReportScore", "Easy 3", 72)], Services.Calls);
+        CL_Manager.Instance.SubmitScoreEndlessBowling(72, given);
+        Assert.Equal([new GameServiceCall("ReportScore", leaderboard, 72)], Services.Calls);
     }
 
     [Theory]

@@ -15,8 +15,11 @@ public abstract class ShellTest : IDisposable
         Engine = new Engine();
         Store = new RecordingStore();
         Prefs.Store = Store;
+        // Signed in already, as the app is by the time a player has finished a game.
         Services = new LocalGameServices();
         GameServices.Current = Services;
+        Services.Init();
+        Services.WaitForInit(TimeSpan.FromSeconds(10));
         capture = line => Lines.Add(line);
         Log.LineWritten += capture;
     }
@@ -50,6 +53,7 @@ public abstract class ShellTest : IDisposable
         AudioOutput.Current = SilentAudioOut.Instance;
         CL_Manager.UseCatalogueSkinCounts();
         Prefs.Store = new MemorySettingsStore();
+        Services.Dispose();
         Engine.Dispose();
         GC.SuppressFinalize(this);
     }

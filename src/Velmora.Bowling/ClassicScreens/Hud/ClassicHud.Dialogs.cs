@@ -8,12 +8,12 @@ namespace Velmora.Bowling;
 public static partial class ClassicHud
 {
     /// <summary>
-    /// The settings window: music, sound effects and camera-follow switches, and the four control
+    /// The settings window: music, sound effects, camera-follow and analytics switches, and the four control
     /// schemes of which one is on. The script's back button closes nothing by itself: bind it.
     /// </summary>
     public static CL_SettingsScript BuildSettings(Transform parent)
     {
-        var popup = MenuKit.Window("Settings", parent, "SETTINGS", new Vector2(620, 900), MenuColors.Blue, out var window);
+        var popup = MenuKit.Window("Settings", parent, "SETTINGS", new Vector2(620, 1000), MenuColors.Blue, out var window);
         var script = window.AddComponent<CL_SettingsScript>();
 
         script.musicButton = SwitchRow(popup.Transform, "Music", "MUSIC", Icons.Note, -150);
@@ -22,11 +22,13 @@ public static partial class ClassicHud
         script.musicButton.OnValueChanged += _ => script.OnMusicButton();
         script.soundFXButton.OnValueChanged += _ => script.OnSoundFXButton();
         script.cameraFollowButton.OnValueChanged += _ => script.OnCameraFollowButton();
+        script.analyticsButton = SwitchRow(popup.Transform, "Analytics", "ANALYTICS", Icons.Bars, -450);
+        script.analyticsButton.OnValueChanged += _ => script.OnAnalyticsButton();
 
         var caption = MenuKit.Title("ControlsCaption", popup.Transform, "CONTROLS", 36f, new Color(0, 0, 0, 0.4f), MenuColors.Gold);
-        caption.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -462), new Vector2(500, 50));
+        caption.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -562), new Vector2(500, 50));
         var grid = MenuKit.Node("Controls", popup.Transform);
-        grid.Place(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(540, 200));
+        grid.Place(new Vector2(0.5f, 1), new Vector2(0, -700), new Vector2(540, 200));
         grid.GameObject.AddComponent<UIGrid>(g => { g.CellSize = new Vector2(250, 84); g.Spacing = new Vector2(24, 22); g.Columns = 2; });
         var group = grid.GameObject.AddComponent<UIToggleGroup>();
         script.swipingButton = SchemeToggle(grid.Transform, group, "swipingButton", "SWIPE", MenuColors.Green);

@@ -60,6 +60,10 @@ public static partial class ClassicHud
         menu.Rect.Place(new Vector2(0.5f, 0), new Vector2(135, 92), new Vector2(250, 104));
         var share = MenuKit.RoundButton("Share", popup.Transform, Icons.Share, MenuColors.Purple, 84, script.OnShareButton);
         share.Rect.Place(new Vector2(1, 1), new Vector2(-62, -130), new Vector2(84, 84));
+        var board = MenuKit.RoundButton("ResultLeaderboard", popup.Transform, Icons.Bars, MenuColors.Blue, 84, script.OnLeaderboardButton);
+        board.Rect.Place(new Vector2(0, 1), new Vector2(62, -130), new Vector2(84, 84));
+        var medals = MenuKit.RoundButton("ResultAchievements", popup.Transform, Icons.Medal, MenuColors.Orange, 84, script.OnAchievementButton);
+        medals.Rect.Place(new Vector2(0, 1), new Vector2(62, -230), new Vector2(84, 84));
 
         script.loadingLabel = LoadingLabel(window.Transform);
         return script;

@@ -49,14 +49,8 @@ public sealed class LevelManager : SingletonPerfect<LevelManager>
         LevelsStarted++;
         setupNewGame(course);
         m_playerProfile?.setGroupLevelPlayed(group, level);
-        LoadLocalUserScore(getGroupName(group, level) + " Level " + level);
+        MyGameServicesScript.Instance.LoadLocalUserScore(getGroupName(group, level) + " Level " + level);
     }
-
-    /// <summary>
-    /// Asks the game services for the player's own score on the level's leaderboard. No endless client
-    /// is started in this build, so the request is only logged.
-    /// </summary>
-    private static void LoadLocalUserScore(string leaderboardName) => Log.Info("LoadLocalUserScore - " + leaderboardName);
 
     public void setupNewGame(AlleySectionGroup course)
     {

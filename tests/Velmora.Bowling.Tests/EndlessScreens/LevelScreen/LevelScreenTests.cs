@@ -70,13 +70,11 @@ public sealed class LevelScreenTests : LevelScreenTest
                 Assert.Equal((tile.getGroup(), tile.getLevel()), (manager.getCurrentGroup(), manager.getCurrentLevel()));
                 Assert.Equal((tile.getGroup(), tile.getLevel()), (CL_PlayerProfile.Instance.getLastGroupPlayed(), CL_PlayerProfile.Instance.getLastLevelPlayed()));
                 Assert.Equal(10, course.GetComponentsInChildren<AlleySection>().Length);
-                Assert.Contains("LoadLocalUserScore - " + group + " Level " + tile.getLevel(), Lines);
                 if (previous is not null) Assert.True(previous.GameObject.IsDestroyed, "the course before is gone");
                 previous = course;
             }
         }
         Assert.Single(GameObject.FindObjectsOfType<AlleySectionGroup>());
-        Assert.Equal(50, Lines.Count(l => l.StartsWith("LoadLocalUserScore - ")));
     }
 
     [Fact]
