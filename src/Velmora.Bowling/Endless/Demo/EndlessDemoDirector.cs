@@ -140,13 +140,22 @@ public sealed class EndlessDemoDirector : Component
                 if (++framesWithPlayer > 2) StartRun();
                 break;
             case Phase.Between:
-                if (Time.Now >= nextRunAt) StartRun();
+                // The run's end plays out to its result panel first: counting the course before that
+                // would judge the next run's pin sets as the old run's.
+                if (Time.Now >= nextRunAt && (EndShown() || Time.Now >= nextRunAt + EndWaitCap)) StartRun();
                 break;
             case Phase.Playing:
                 Play(player);
                 break;
         }
     }
+
+    /// <summary>Game seconds the demo waits at most for the result panel (a scene without one never shows it).</summary>
+    private const float EndWaitCap = 8f;
+
+    private static InGameMenu? Menu => GameObject.FindWithTag(CL_App.Constants.InGameMenuTag)?.GetComponent<InGameMenu>();
+
+    private bool EndShown() => runIndex == 0 || Menu?.resultLongPath is not { } result || result.GameObject.ActiveSelf;
 
     private void StartRun()
     {
@@ -159,10 +168,17 @@ public sealed class EndlessDemoDirector : Component
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var levels = LevelManager.Instance;
         // The same level again is replayed on its course, as the result panel's replay does; another is built.
+        var menu = Menu;
         if (runIndex > 1 && current == previous && levels.m_currentAlleySectionGroup is { GameObject.IsDestroyed: false } && player is { } p)
-            p.setupNewGame();
+        {
+            if (menu is { resultLongPath.GameObject.ActiveSelf: true }) menu.OnReplayButton();
+            else p.setupNewGame();
+        }
         else
+        {
+            menu?.resultLongPath?.GameObject.SetActive(false);
             levels.createLevel(current.Group, current.Level);
+        }
         StartSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 

@@ -91,6 +91,18 @@ public sealed class EndlessDemoTests : IDisposable
     }
 
     [Fact]
+    public void A_level_played_again_counts_every_run_on_its_own_and_keeps_the_best()
+    {
+        var scores = new List<int>();
+        var demo = Start(3, 3, 1, 3, line => scores.Add(JsonDocument.Parse(line).RootElement.GetProperty("score").GetInt32()));
+        PlayOut(demo, 400);
+        // Each replay starts from the result panel, so the end of one run never judges the next one's pins.
+        Assert.Equal(3, scores.Count);
+        Assert.All(scores, s => Assert.True(s > 0, "every run knocks pins: " + string.Join(", ", scores)));
+        Assert.Equal(scores.Max(), CL_PlayerProfile.Instance.getHighestScore(1, 3));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_runs_again_in_one_process()
     {
         var first = new List<string>();
