@@ -14,6 +14,11 @@ public sealed class GameStarter : IGameStarter
             Headless = options.Headless,
             Seed = options.Seed,
         });
+        if (options.OnlinePort is { } port)
+        {
+            using var _ = engine.Enter();
+            Platform.Services.RealtimeRooms.DefaultOptions = new Platform.Services.LanRoomOptions { DiscoveryPort = port };
+        }
         if (options.Group is not null || options.Level is not null)
             Content.EndlessScenes.EndlessScene.Request(engine, options.Group ?? 1, options.Level ?? 1);
         if (options.Mode is not null || options.Cpu is not null)
