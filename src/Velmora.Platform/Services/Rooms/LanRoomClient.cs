@@ -74,6 +74,20 @@ public sealed class LanRoomClient : IRealtimeRoomClient
     private int droppedThisPoll;
     private int nextInvitation;
 
+    static LanRoomClient() => NetDebug.Logger = new NetLog();
+
+    // The library's own diagnostics go to the platform log; a taken discovery port is expected (a
+    // second game on this machine) and not worth a line.
+    private sealed class NetLog : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+            string line = args.Length > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args) : str;
+            if (line.Contains("AddressAlreadyInUse", StringComparison.Ordinal)) return;
+            if (level is NetLogLevel.Error or NetLogLevel.Warning) Log.Warning("Network: " + line);
+        }
+    }
+
     public LanRoomClient(LanRoomOptions? options = null)
     {
         this.options = options ?? new LanRoomOptions();
