@@ -18,6 +18,8 @@ public sealed class GameStarter : IGameStarter
         {
             using var _ = engine.Enter();
             Platform.Services.RealtimeRooms.DefaultOptions = new Platform.Services.LanRoomOptions { DiscoveryPort = port };
+            // Listening from the start, so another game can join this one by address and port.
+            (Platform.Services.RealtimeRooms.Current as Platform.Services.LanRoomClient)?.Listen();
         }
         if (options.Group is not null || options.Level is not null)
             Content.EndlessScenes.EndlessScene.Request(engine, options.Group ?? 1, options.Level ?? 1);

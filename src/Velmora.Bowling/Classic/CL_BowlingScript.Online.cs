@@ -84,25 +84,21 @@ public sealed partial class CL_BowlingScript
         room.IsPlaying = false;
     }
 
-    // The opponent's throws wait until this lane's ball for their turn stands ready.
+    // In an online game the opponent's throws wait until this lane's ball for their turn stands ready;
+    // outside one, a throw handed in plays the ball there is.
     private void ThrowOpponentBallWhenReady()
     {
-        if (opponentThrows.Count == 0 || !IsRemoteTurn || !isBallExist || hasThrow || needCreateBall || !BallAlive) return;
+        if (opponentThrows.Count == 0 || (IsOnlineLinked && !IsRemoteTurn) || !isBallExist || hasThrow || needCreateBall || !BallAlive) return;
         if (bowlingSet is not null && bowlingSet.IsRacking()) return;
         var (force, torque) = opponentThrows.Dequeue();
         ThrowFromHere(force, torque, ThrowSource.Opponent);
     }
 
-    // The opponent throws next: the table goes as after a tap, and their ball is made for their throw.
+    // The opponent's turn goes on without a tap here: the play button is pressed for them, so their
+    // ball is made and waits for their throw.
     private void ContinueForOpponent()
     {
-        if (inGameMenuScript is null)
-        {
-            CanCreateNewBall();
-            return;
-        }
-        inGameMenuScript.showTapToPlayButton(true);
-        inGameMenuScript.tapToPlayButtonPressed();
+        if (IsRemoteTurn && inGameMenuScript is { tapToPlayButton_shown: true } menu) menu.tapToPlayButtonPressed();
     }
 
     private void DetachFromRoom()

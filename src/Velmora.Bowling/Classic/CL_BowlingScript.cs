@@ -158,6 +158,7 @@ public sealed partial class CL_BowlingScript : Component
         ThrowOpponentBallWhenReady();
         if (IsOnlineLinked)
         {
+            ContinueForOpponent();
             if (!IsRemoteTurn) ThrowGesture();
             return;
         }
@@ -315,7 +316,6 @@ public sealed partial class CL_BowlingScript : Component
         turnFlow?.MoveOn();
         if (IsAllEnd()) return;
         if (IsSingle) CanCreateNewBall();
-        else if (IsRemoteTurn) ContinueForOpponent();
         else inGameMenuScript?.showTapToPlayButton(true);
     }
 

@@ -65,7 +65,7 @@ public class CommandLineTests
     [InlineData("--fps -1", "--fps: '-1' is not a whole number of 0 or more")]
     [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
     [InlineData("--stats=yes", "--stats takes no value")]
-    [InlineData("--mode 6", "--mode: '6' is not a whole number from 1 to 5")]
+    [InlineData("--mode 7", "--mode: '7' is not a whole number from 1 to 6")]
     [InlineData("--cpu 0", "--cpu: '0' is not a whole number from 1 to 3")]
     [InlineData("--games 3", "--games only counts games played with --demo")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]

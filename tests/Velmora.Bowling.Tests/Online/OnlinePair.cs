@@ -114,10 +114,20 @@ public sealed class OnlinePair : IDisposable
             // Lets the network threads run when the frames outpace them.
             if (i % 16 == 0) Thread.Sleep(1);
         }
-        Assert.True(condition(), "timed out waiting for " + what);
+        Assert.True(condition(), "timed out waiting for " + what + "\nA: " + string.Join(" | ", A.Lines.TakeLast(12)) + "\nB: " + string.Join(" | ", B.Lines.TakeLast(12)));
     }
 
-    public static bool Online(Side s) => s.Game is { IsOnlineLinked: true } g && g.isBallExist && !g.bowlingSet!.IsRacking();
+    /// <summary>The side is in an online game with a ball ready; on its own turn it taps to play first, as a player would.</summary>
+    public static bool Online(Side s)
+    {
+        if (s.Game is not { IsOnlineLinked: true } g) return false;
+        if (!g.IsRemoteTurn && !g.isPause && g.inGameMenuScript is { tapToPlayButton_shown: true } menu)
+        {
+            using var _ = s.Engine.Enter();
+            menu.OnTapToPlay();
+        }
+        return g.isBallExist && !g.hasThrow && !g.bowlingSet!.IsRacking();
+    }
 
     public static int FreeUdpPort()
     {

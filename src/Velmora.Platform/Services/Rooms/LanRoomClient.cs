@@ -464,6 +464,13 @@ public sealed class LanRoomClient : IRealtimeRoomClient
         listener?.OnPeersConnected([id]);
     }
 
+    /// <summary>Drops off the network without a word, as a machine that loses power or its link.</summary>
+    public void Vanish()
+    {
+        inbox.Clear();
+        net.Stop(false);
+    }
+
     public void Dispose()
     {
         foreach (var i in inbox) i.Request.RejectForce();
