@@ -52,6 +52,7 @@ public sealed class CL_ZundRealtimeGameModel
         error = null;
         if (bytes.Length > OneByteLimit)
         {
+            if (ThrowMessage.TryReadExact(bytes) is { } quick) return quick;
             var read = WireReader.Read(bytes);
             error = read.Error;
             if (read.Ok && read.Value is not RealtimeMultiplayerMessage) error = "the stream holds a " + read.Value!.GetType().Name + ", not a room message";
@@ -125,12 +126,60 @@ public sealed class CL_ZundRealtimeGameModel
 
         public override byte[] ToByteArray()
         {
+            var bytes = (byte[])Template.Bytes.Clone();
+            var f = Template.FloatAt;
+            Span<float> values = [Force.x, Force.y, Force.z, Torque.x, Torque.y, Torque.z];
+            for (int i = 0; i < 6; i++) System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(f[i]), values[i]);
+            return bytes;
+        }
+
+        private static byte[] Write(Vector3 force, Vector3 torque)
+        {
             using var w = new NrbfWriter();
             w.BeginClass(WireNames.Throw, WireNames.GameLibrary, NrbfWriter.VectorMember(WireNames.Force), NrbfWriter.VectorMember(WireNames.Torque));
-            w.Vector(Force);
-            w.Vector(Torque);
+            w.Vector(force);
+            w.Vector(torque);
             return w.Finish();
         }
+
+        /// <summary>
+        /// Every throw stream has the same records, only the six floats differ: the stream is written
+        /// once and the floats put in place. A received stream that is this one byte for byte outside
+        /// the floats is read straight off it; anything else goes through the full reader.
+        /// </summary>
+        private static class Template
+        {
+            public static readonly byte[] Bytes;
+            public static readonly int[] FloatAt = new int[6];
+
+            static Template()
+            {
+                Bytes = Write(Vector3.Zero, Vector3.Zero);
+                // Written with distinct markers to find where each float sits.
+                var marked = Write(new Vector3(1.5f, 2.5f, 3.5f), new Vector3(4.5f, 5.5f, 6.5f));
+                for (int i = 0; i < 6; i++)
+                {
+                    var marker = BitConverter.GetBytes(1.5f + i);
+                    FloatAt[i] = marked.AsSpan().IndexOf(marker);
+                }
+            }
+
+            public static ThrowMessage? TryRead(byte[] bytes)
+            {
+                if (bytes.Length != Bytes.Length) return null;
+                int from = 0;
+                foreach (int at in FloatAt)
+                {
+                    if (!bytes.AsSpan(from, at - from).SequenceEqual(Bytes.AsSpan(from, at - from))) return null;
+                    from = at + 4;
+                }
+                if (!bytes.AsSpan(from).SequenceEqual(Bytes.AsSpan(from))) return null;
+                float F(int i) => System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(FloatAt[i]));
+                return new ThrowMessage(F(0), F(1), F(2), F(3), F(4), F(5));
+            }
+        }
+
+        internal static ThrowMessage? TryReadExact(byte[] bytes) => Template.TryRead(bytes);
     }
 
     public sealed class ShowGameResultMessage : OneByteMessage

@@ -28,13 +28,16 @@ public static class WireReader
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 4 },
     };
 
-    public static WireRead Read(ReadOnlySpan<byte> bytes)
+    public static WireRead Read(ReadOnlySpan<byte> bytes) => Read(bytes.ToArray());
+
+    public static WireRead Read(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length > WireNames.MaxStreamBytes) return WireRead.Fail($"stream of {bytes.Length} bytes is over the {WireNames.MaxStreamBytes}-byte limit");
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) return WireRead.Fail("no object-stream header");
         try
         {
-            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            using var stream = new MemoryStream(bytes, writable: false);
             var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
             if (stream.Position != stream.Length) return WireRead.Fail("bytes after the end of the stream");
             if (root is not ClassRecord record) return WireRead.Fail("root is a " + root.RecordType + ", not an object");
