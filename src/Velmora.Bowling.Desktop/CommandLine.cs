@@ -41,6 +41,8 @@ public static class CommandLine
             (o, v) => IntIn(v, 1, 6, n => o.Mode = n)),
         new("--online-port", "N", "look for an online opponent on the local network on UDP port N",
             (o, v) => IntIn(v, 1, 65535, n => o.OnlinePort = n)),
+        new("--online-join", "HOST:PORT", "in online mode, join the game listening at HOST:PORT instead of looking for one",
+            (o, v) => { if (!Platform.Services.LanRoomClient.TrySplitAddress(v, out _, out _)) return $"'{v}' is not HOST:PORT"; o.OnlineJoin = v; return null; }),
         new("--cpu", "N", "computer strength N (1 easy, 2 challenging, 3 hard to win)",
             (o, v) => IntIn(v, 1, 3, n => o.Cpu = n)),
         new("--group", "N", "with an endless --scene, play difficulty group N (1 easy, 2 harder, 3 challenging)",

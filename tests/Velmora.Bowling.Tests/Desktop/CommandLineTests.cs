@@ -66,6 +66,8 @@ public class CommandLineTests
     [InlineData("--scene=", "--scene needs a non-empty value (NAME)")]
     [InlineData("--stats=yes", "--stats takes no value")]
     [InlineData("--mode 7", "--mode: '7' is not a whole number from 1 to 6")]
+    [InlineData("--online-join nowhere", "--online-join: 'nowhere' is not HOST:PORT")]
+    [InlineData("--online-port 70000", "--online-port: '70000' is not a whole number from 1 to 65535")]
     [InlineData("--cpu 0", "--cpu: '0' is not a whole number from 1 to 3")]
     [InlineData("--games 3", "--games only counts games played with --demo")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]

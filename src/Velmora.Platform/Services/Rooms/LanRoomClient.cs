@@ -37,6 +37,9 @@ public sealed record LanRoomOptions
     public bool AlsoCallLoopback { get; init; } = true;
 
     public bool Broadcast { get; init; } = true;
+
+    /// <summary>"host:port" of a game to join instead of looking for one (networks that pass no broadcast).</summary>
+    public string? JoinAddress { get; init; }
 }
 
 /// <summary>
@@ -132,6 +135,11 @@ public sealed class LanRoomClient : IRealtimeRoomClient
 
     public void CreateQuickMatch(uint minOpponents, uint maxOpponents, uint variant, IRoomListener listener)
     {
+        if (TrySplitAddress(options.JoinAddress, out var host, out int port))
+        {
+            JoinByAddress(host, port, listener);
+            return;
+        }
         if (!Begin(listener)) return;
         state = RoomState.Searching;
         searchEnds = Now + options.SearchSeconds;
@@ -183,6 +191,18 @@ public sealed class LanRoomClient : IRealtimeRoomClient
         if (i < 0) return;
         inbox[i].Request.Reject();
         inbox.RemoveAt(i);
+    }
+
+    /// <summary>Splits "host:port" (the host may be a name, an IPv4 address or a bracketed IPv6 one).</summary>
+    public static bool TrySplitAddress(string? text, out string host, out int port)
+    {
+        host = "";
+        port = 0;
+        int colon = text?.LastIndexOf(':') ?? -1;
+        if (colon <= 0 || !int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port)
+            || port is < 1 or > 65535) return false;
+        host = text![..colon].Trim('[', ']');
+        return host.Length > 0;
     }
 
     public void JoinByAddress(string host, int port, IRoomListener listener)
