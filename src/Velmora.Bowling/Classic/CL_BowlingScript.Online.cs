@@ -12,6 +12,7 @@ public sealed partial class CL_BowlingScript
     private readonly Queue<(Vector3 Force, Vector3 Torque)> opponentThrows = new();
     private CL_ZundRealtimeGameControl? room;
     private bool requestedOnline;
+    private bool reopeningForOnline;
 
     /// <summary>An online game with the opponent still in the room.</summary>
     public bool IsOnlineLinked => room is not null && IsOnline;
@@ -46,6 +47,7 @@ public sealed partial class CL_BowlingScript
     public void StartOnlineGame(CL_ZundRealtimeGameControl control, bool isHost)
     {
         scoreCalc?.SetPlayerMode(PlayerMode.OnlineMode);
+        reopeningForOnline = true;
         var scenes = Engine.Require().Scenes;
         scenes.Load(scenes.ActiveSceneName);
     }
@@ -88,7 +90,7 @@ public sealed partial class CL_BowlingScript
     // outside one, a throw handed in plays the ball there is.
     private void ThrowOpponentBallWhenReady()
     {
-        if (opponentThrows.Count == 0 || (IsOnlineLinked && !IsRemoteTurn) || !isBallExist || hasThrow || needCreateBall || !BallAlive) return;
+        if (opponentThrows.Count == 0 || isPause || (IsOnlineLinked && !IsRemoteTurn) || !isBallExist || hasThrow || needCreateBall || !BallAlive) return;
         if (bowlingSet is not null && bowlingSet.IsRacking()) return;
         var (force, torque) = opponentThrows.Dequeue();
         ThrowFromHere(force, torque, ThrowSource.Opponent);
@@ -101,10 +103,24 @@ public sealed partial class CL_BowlingScript
         if (IsRemoteTurn && inGameMenuScript is { tapToPlayButton_shown: true } menu) menu.tapToPlayButtonPressed();
     }
 
+    // A disk rolls differently from a ball, and both lanes must throw the same thing: an online game
+    // plays a ball style, whatever the two players chose.
+    private int OnlineBallStyle(int idx)
+    {
+        if (!IsOnlineLinked || ballManager is null || ballManager.getBallOptAtIdx(idx) is not { is_ball: false }) return idx;
+        for (int i = 0; i < ballManager.count(); i++)
+            if (ballManager.getBallOptAtIdx(i) is { is_ball: true }) return i;
+        return idx;
+    }
+
+    // Leaving the scene leaves the room too (the other side plays on alone), except when this scene
+    // opens again to start the online game.
     private void DetachFromRoom()
     {
         if (!CL_ZundRealtimeGameControl.Exists) return;
         var control = CL_ZundRealtimeGameControl.Instance;
-        if (control.m_bowlingScript == this) control.setBowlingScript(null);
+        if (control.m_bowlingScript != this) return;
+        if (!reopeningForOnline) control.LeaveRoomOf(this);
+        control.setBowlingScript(null);
     }
 }

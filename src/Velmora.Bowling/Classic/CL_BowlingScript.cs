@@ -519,7 +519,7 @@ public sealed partial class CL_BowlingScript : Component
         if (bowlingSet is not null && bowlingSet.IsRacking()) return;
         if (IsSingle && m_isNewFrame && currentPlayer is not null)
             inGameMenuScript?.showFramePrompt(currentPlayer.frameNumber + 1, currentPlayer.totalScore);
-        materialIdx = ballManager?.getNexBallIdx() ?? 0;
+        materialIdx = OnlineBallStyle(ballManager?.getNexBallIdx() ?? 0);
         assignNewBallSkinLocal(materialIdx);
         if (!isBallExist) return;
         hasThrow = false;

@@ -118,6 +118,15 @@ public sealed class CL_ZundRealtimeGameControl : SingletonPerfect<CL_ZundRealtim
         Client.LeaveRoom();
     }
 
+    /// <summary>The attached game is going away: its room, or its search for one, goes with it.</summary>
+    public void LeaveRoomOf(CL_BowlingScript script)
+    {
+        if (m_bowlingScript != script || IsDestroyed) return;
+        if (RealtimeRooms.Peek() is not { } client) return;
+        Unlink();
+        client.LeaveRoom();
+    }
+
     public void OnInvitationReceived(RoomInvitation? invitation, bool shouldAutoAccept)
     {
         if (!Attached) return;

@@ -88,6 +88,20 @@ public sealed class RealtimeRoomTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_location_mid_game_leaves_the_room_and_the_other_side_plays_on()
+    {
+        JoinAndStart();
+        using (Guest.Engine.Enter())
+        {
+            Guest.Engine.Scenes.Register("Elsewhere", () => new GameObject("Elsewhere"));
+            Guest.Engine.Scenes.Load("Elsewhere");
+        }
+        pair.WaitUntil(() => Host.Logged("[OnPeersDisconnected]. Ids: a-guest"), "the host to be told", realSeconds: 5);
+        Assert.False(Guest.Client.IsRoomConnected());
+        Assert.False(Host.Game!.IsOnlineLinked);
+    }
+
+    [Fact]
     public void Junk_on_the_wire_is_dropped_with_a_log_line_and_the_game_keeps_its_frames()
     {
         JoinAndStart();
