@@ -199,6 +199,7 @@ public sealed partial class CL_InGameMenu : Component
         if (IsOnline)
         {
             scoreOnlineDisplay?.SetActive(true);
+            onlineScoreTable?.SetNames(Sheet.localPlayer?.playerName ?? "", Sheet.onlinePlayer?.playerName ?? "");
         }
         else if (IsSingle)
         {

@@ -12,8 +12,9 @@ namespace Velmora.Bowling;
 /// </summary>
 public sealed class CL_OnlineScoreTable : Component
 {
-    public const float Height = 250f;
+    public const float Height = ClassicHud.ScoreTableHeight;
     public const int Frames = 2;
+    /// <summary>Every cell by name, as the score walk names them.</summary>
     public readonly Dictionary<string, UILabel> cells = new(StringComparer.Ordinal);
     public UILabel? localName;
     public UILabel? onlineName;
