@@ -15,6 +15,18 @@ public sealed class GameStarter : IGameStarter
             Seed = options.Seed,
             RemoteConfigUrl = options.RemoteConfig,
         });
+        if (options.OnlinePort is not null || options.OnlineJoin is not null)
+        {
+            using var _ = engine.Enter();
+            var rooms = new Platform.Services.LanRoomOptions();
+            Platform.Services.RealtimeRooms.DefaultOptions = rooms with
+            {
+                DiscoveryPort = options.OnlinePort ?? rooms.DiscoveryPort,
+                JoinAddress = options.OnlineJoin,
+            };
+            // Listening from the start, so another game can join this one by address and port.
+            if (options.OnlinePort is not null) (Platform.Services.RealtimeRooms.Current as Platform.Services.LanRoomClient)?.Listen();
+        }
         if (options.Group is not null || options.Level is not null)
             Content.EndlessScenes.EndlessScene.Request(engine, options.Group ?? 1, options.Level ?? 1);
         if (options.Mode is not null || options.Cpu is not null)

@@ -19,8 +19,12 @@ public sealed class HostOptions
     public bool Demo { get; set; }
     /// <summary>With the demo, quit after this many finished games (1 when headless and not given).</summary>
     public int? Games { get; set; }
-    /// <summary>Start the classic game in this player mode (1-5).</summary>
+    /// <summary>Start the classic game in this player mode (1-6).</summary>
     public int? Mode { get; set; }
+    /// <summary>The UDP port online games look for each other on; null keeps the game's own.</summary>
+    public int? OnlinePort { get; set; }
+    /// <summary>"host:port" of a game to join in online mode instead of looking for one.</summary>
+    public string? OnlineJoin { get; set; }
     /// <summary>Computer strength (1-3).</summary>
     public int? Cpu { get; set; }
     /// <summary>The endless difficulty group to play (1-3); with <see cref="Level"/>, the level the endless scene opens on.</summary>

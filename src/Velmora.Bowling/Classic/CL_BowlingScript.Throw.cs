@@ -218,6 +218,7 @@ public sealed partial class CL_BowlingScript
         m_ballLifeTimer?.Cancel();
         m_ballLifeTimer = Timers.Add(ballLifeTime, OnEndBallLifeTime, this);
         manager?.playRollingSound();
+        OnlineThrowExecuted(command);
         ThrowExecuted?.Invoke(command);
         return true;
     }
@@ -305,7 +306,7 @@ public sealed partial class CL_BowlingScript
         float dy = MathF.Abs(p.Y - firstPoint.Y);
         if (dy < noActionDistance && dy / yxAngleRatio < MathF.Abs(p.X - firstPoint.X))
         {
-            if (!allowMoveHorizontal || !BallAlive || MathF.Abs(p.X - prevPoint.X) <= 5f) return;
+            if (!allowMoveHorizontal || IsOnlineLinked || !BallAlive || MathF.Abs(p.X - prevPoint.X) <= 5f) return;
             var ball = m_ball!;
             if (ball.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
             var pos = ball.Transform.Position;

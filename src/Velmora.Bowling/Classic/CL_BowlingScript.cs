@@ -108,7 +108,8 @@ public sealed partial class CL_BowlingScript : Component
         turnFlow.ThrowWasCounted += OnThrowCounted;
         turnFlow.TurnChanged += OnTurnChanged;
         turnFlow.GameOver += OnGameOver;
-        turnFlow.Start(StartMode(scoreCalc.playerMode));
+        requestedOnline = scoreCalc.playerMode == PlayerMode.OnlineMode;
+        if (!(requestedOnline && TryStartOnline())) turnFlow.Start(StartMode(scoreCalc.playerMode));
         if (!IsSingle && currentPlayer is not null && inGameMenuScript is not null && !string.IsNullOrEmpty(currentPlayer.playerName))
         {
             inGameMenuScript.setPlayerName(currentPlayer.playerName);
@@ -134,7 +135,10 @@ public sealed partial class CL_BowlingScript : Component
         ApplyStartOptions();
         if (noCameraTour) m_firstFrameTimer = Timers.Add(delayCreateFirstFrame, OnCreateFirstFrame, this);
         if (scoreCalc?.playerMode == PlayerMode.CPUMode) CreateCpuThrower();
+        AttachToRoom();
     }
+
+    protected override void OnDestroy() => DetachFromRoom();
 
     // The controller steps after the rack in each frame, so a ball asked for by both is made once,
     // 2 s after the fresh pins start dropping in.
@@ -151,6 +155,13 @@ public sealed partial class CL_BowlingScript : Component
         createBall();
         cameraControl();
         if (hasThrow && BallAlive && m_ball!.Transform.Position.Z < stopRollingSoundAtZ) manager?.stopRollingSound();
+        ThrowOpponentBallWhenReady();
+        if (IsOnlineLinked)
+        {
+            ContinueForOpponent();
+            if (!IsRemoteTurn) ThrowGesture();
+            return;
+        }
         SteerBall();
         ThrowGesture();
     }
@@ -294,8 +305,9 @@ public sealed partial class CL_BowlingScript : Component
     {
         if (IsOnline)
         {
-            inGameMenuScript?.FillScoreMultiPlayerUI(scoreCalc?.onlinePlayer, true);
-            inGameMenuScript?.FillScoreMultiPlayerUI(scoreCalc?.localPlayer, false);
+            // This player's row is "you"; the opponent's row is the other.
+            inGameMenuScript?.FillScoreMultiPlayerUI(scoreCalc?.localPlayer, true);
+            inGameMenuScript?.FillScoreMultiPlayerUI(scoreCalc?.onlinePlayer, false);
         }
         else
         {
@@ -309,12 +321,14 @@ public sealed partial class CL_BowlingScript : Component
 
     private void OnTurnChanged(playerClass next)
     {
+        OnlineTurnChanged(next);
         bowlingSet?.CreateNewFrame(false);
         PromptPlayerRPC();
     }
 
     private void OnGameOver()
     {
+        OnlineGameOver();
         inGameMenuScript?.HideAll();
         if (fireworkAll is null || IsOnline) ShowEndGameScreen();
         else StartFirewworks();
@@ -485,11 +499,16 @@ public sealed partial class CL_BowlingScript : Component
 
     public void takeTurn() => m_myTurn = true;
 
-    public void opponentThrowBall(System.Numerics.Vector3 force, System.Numerics.Vector3 torque) => ThrowFromHere(force, torque, ThrowSource.Opponent);
+    /// <summary>The opponent's throw: played with exactly this force and torque once this lane's ball is ready.</summary>
+    public void opponentThrowBall(System.Numerics.Vector3 force, System.Numerics.Vector3 torque)
+    {
+        opponentThrows.Enqueue((force, torque));
+        ThrowOpponentBallWhenReady();
+    }
 
-    public bool isOnlineMode() => false;
+    public bool isOnlineMode() => IsOnlineLinked;
 
-    public bool isMyTurnOnNetwork() => true;
+    public bool isMyTurnOnNetwork() => !IsOnlineLinked || !IsRemoteTurn;
 
     // ---- ball creation ----
 
@@ -500,7 +519,7 @@ public sealed partial class CL_BowlingScript : Component
         if (bowlingSet is not null && bowlingSet.IsRacking()) return;
         if (IsSingle && m_isNewFrame && currentPlayer is not null)
             inGameMenuScript?.showFramePrompt(currentPlayer.frameNumber + 1, currentPlayer.totalScore);
-        materialIdx = ballManager?.getNexBallIdx() ?? 0;
+        materialIdx = OnlineBallStyle(ballManager?.getNexBallIdx() ?? 0);
         assignNewBallSkinLocal(materialIdx);
         if (!isBallExist) return;
         hasThrow = false;

@@ -135,16 +135,16 @@ public sealed class CL_GameModeScript : Component
     public const string NoOnlineMatchMessage = "Room connection failed.";
 
     /// <summary>
-    /// No online match can be made yet: says so and keeps the mode chosen before, rather than start
-    /// a game that no one else plays.
+    /// Online play: the location chosen next looks for a player on the local network and plays
+    /// against them once found; with nobody found it says so and plays on alone.
     /// </summary>
     public void OnlineButtonPressed()
     {
         Log.Info("onlineButtonPressed");
         if (onlineButton is not { IsOn: true }) return;
-        NativeAlert.Show(NoOnlineMatchTitle, NoOnlineMatchMessage);
-        ToggleOf(ScoreCalc.GetPlayerMode())?.SetIsOnWithoutNotify(true);
-        onlineButton.SetIsOnWithoutNotify(false);
+        ShowNames(0);
+        showCPUOptions(false);
+        ScoreCalc.SetPlayerMode(PlayerMode.OnlineMode);
     }
 
     private UIToggle? ToggleOf(PlayerMode mode) => mode switch

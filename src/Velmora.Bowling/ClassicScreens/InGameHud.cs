@@ -33,6 +33,9 @@ public static partial class InGameHud
         var table = ClassicHud.BuildScoreTable(canvas);
         menu.scoreTableScript = table;
         menu.scoreDisplay = table.GameObject;
+        var online = CL_OnlineScoreTable.Build(canvas);
+        menu.onlineScoreTable = online;
+        menu.scoreOnlineDisplay = online.GameObject;
 
         var triangle = ClassicHud.BuildPinTriangle(canvas);
         menu.pinsDisplayScript = triangle;
@@ -165,7 +168,7 @@ public static partial class InGameHud
             ("BackToMenu", "MAIN MENU", Icons.Quit, MenuColors.Red, menu.OnBacktoMainMenu),
         ];
         const float rowH = 86f, gap = 12f, pad = 26f;
-        float height = pad * 2 + rows.Length * rowH + (rows.Length - 1) * gap + 40f;
+        float height = pad * 2 + (rows.Length + 1) * rowH + rows.Length * gap + 40f;
         // The pivot sits one pause-button width in from the right edge, so the open menu lines up with the button.
         option.Rect.Place(new Vector2(1, 1), new Vector2(-120, -370), new Vector2(OptionMenuWidth, height),
             new Vector2(1 - PauseDiameter / OptionMenuWidth, 1));
@@ -176,6 +179,20 @@ public static partial class InGameHud
             var r = rows[i];
             var b = MenuKit.Button(r.Name, option.Transform, r.Text, r.Face, new Vector2(OptionMenuWidth - 52, rowH), r.Click, 36f, r.Icon);
             b.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -pad - 40 - rowH / 2 - i * (rowH + gap)), new Vector2(OptionMenuWidth - 52, rowH));
+        }
+        // The room buttons share one row under the others.
+        (string Name, string Text, Color Face, Action Click)[] room =
+        [
+            ("QuickMatch", "MATCH", MenuColors.Green, menu.OnCreateQuickMatch),
+            ("Rematch", "REMATCH", MenuColors.Blue, menu.OnRematch),
+            ("LeaveMatch", "LEAVE", MenuColors.Red, menu.OnLeaveMatch),
+        ];
+        float roomW = (OptionMenuWidth - 52 - 2 * gap) / room.Length;
+        for (int k = 0; k < room.Length; k++)
+        {
+            var r = room[k];
+            var b = MenuKit.Button(r.Name, option.Transform, r.Text, r.Face, new Vector2(roomW, rowH), r.Click, 26f);
+            b.Rect.Place(new Vector2(0.5f, 1), new Vector2(-(roomW + gap) + k * (roomW + gap), -pad - 40 - rowH / 2 - rows.Length * (rowH + gap)), new Vector2(roomW, rowH));
         }
         menu.optionMenu = option.GameObject;
 

@@ -297,12 +297,11 @@ public sealed partial class CL_InGameMenu
 
     public void OnMoreGameButton() { }
 
-    // Real-time rooms are not in this build yet: the match buttons have nothing to forward to.
-    public void OnCreateQuickMatch() => Log.Info("Quick match is not available");
+    public void OnCreateQuickMatch() => CL_ZundRealtimeGameControl.Instance.CreateQuickMatch();
 
-    public void OnRematch() => Log.Info("Rematch is not available");
+    public void OnRematch() => CL_ZundRealtimeGameControl.Instance.AcceptFromInbox();
 
-    public void OnLeaveMatch() => Log.Info("Leave match is not available");
+    public void OnLeaveMatch() => CL_ZundRealtimeGameControl.Instance.LeaveRoom();
 
     public void OnshowLocalPinsSet() => Controller?.showLocalPinsSet();
 

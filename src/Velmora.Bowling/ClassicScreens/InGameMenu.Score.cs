@@ -17,7 +17,9 @@ public sealed partial class CL_InGameMenu
     public void FillScoreMultiPlayerUI(playerClass? player, bool isYou)
     {
         if (player is null) return;
-        ClearAllCells();
-        ScoreTableFill.Walk(player, Sheet.getLastFrame(), SetCellOnlineValue, isYou ? "_local" : "_online");
+        string suffix = isYou ? "_local" : "_online";
+        onlineScoreTable?.ClearRow(suffix);
+        onlineScoreTable?.SetNames(Sheet.localPlayer?.playerName ?? "", Sheet.onlinePlayer?.playerName ?? "");
+        ScoreTableFill.Walk(player, Sheet.getLastFrame(), SetCellOnlineValue, suffix);
     }
 }

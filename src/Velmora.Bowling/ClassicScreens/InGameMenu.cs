@@ -34,6 +34,7 @@ public sealed partial class CL_InGameMenu : Component
     public GameObject? alleyMatGroup;
     public GameObject? scoreDisplay;
     public GameObject? scoreOnlineDisplay;
+    public CL_OnlineScoreTable? onlineScoreTable;
     public GameObject? trianglePins;
     public GameObject? pauseButton;
 
@@ -200,6 +201,7 @@ public sealed partial class CL_InGameMenu : Component
         if (IsOnline)
         {
             scoreOnlineDisplay?.SetActive(true);
+            onlineScoreTable?.SetNames(Sheet.localPlayer?.playerName ?? "", Sheet.onlinePlayer?.playerName ?? "");
         }
         else if (IsSingle)
         {
@@ -395,7 +397,8 @@ public sealed partial class CL_InGameMenu : Component
 
     public void SetCellValue(string name, string value) => scoreTableScript?.SetCellValue(name, value);
 
-    public void SetCellOnlineValue(string name, string value) { }
+    /// <summary>The online panel's cells: "_local" for this player, "_online" for the opponent.</summary>
+    public void SetCellOnlineValue(string name, string value) => onlineScoreTable?.SetCell(name, value);
 
     public void HideAll()
     {

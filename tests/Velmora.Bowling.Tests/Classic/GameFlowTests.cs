@@ -98,6 +98,7 @@ public class GameFlowTests : ClassicTest
         try
         {
             // The store may hold 6; the sheet takes it as it loads, but no online match exists to play.
+            Velmora.Platform.Services.RealtimeRooms.DefaultOptions = new() { DiscoveryPort = Online.OnlinePair.FreeUdpPort(), Broadcast = false };
             OpenBeach(PlayerMode.OnlineMode);
             var throws = RecordThrows();
             WaitForBall();

@@ -1,4 +1,5 @@
 using Velmora.Platform;
+using Velmora.Platform.Services;
 using Velmora.Platform.UI;
 
 namespace Velmora.Bowling.Tests.ClassicScreens;
@@ -9,30 +10,37 @@ public sealed class MainMenuHonestyTests : MainMenuTest
     private const string NoOnlineAlert = "Alert: Error / Room connection failed. [OK]";
 
     [Theory]
-    [InlineData("onePlayerButton", PlayerMode.SingleMode)]
-    [InlineData("threePlayerButton", PlayerMode.ThreePlayerMode)]
-    [InlineData("vsCPUButton", PlayerMode.CPUMode)]
-    public void Choosing_online_says_no_match_is_available_and_keeps_the_mode_chosen_before(string before, PlayerMode mode)
+    [InlineData("onePlayerButton")]
+    [InlineData("vsCPUButton")]
+    public void Choosing_online_looks_for_a_player_in_the_location_and_with_nobody_found_says_so_and_plays_alone(string before)
     {
+        // Nobody listens on this port: the search ends without a player.
+        RealtimeRooms.DefaultOptions = new LanRoomOptions { DiscoveryPort = Online.OnlinePair.FreeUdpPort(), SearchSeconds = 0.3, Broadcast = false };
+        Engine.Scenes.Register(CL_Constants.Beach_scene, () => Velmora.Bowling.Content.Locations.BeachLocation.Build());
         Press("Play");
         Press(before);
         Store.Writes.Clear();
 
         Press("onlineButton");
-        Assert.Single(Lines, NoOnlineAlert);
-        Assert.Equal(mode, Calc.GetPlayerMode());
+        Assert.Equal(PlayerMode.OnlineMode, Calc.GetPlayerMode());
         Assert.Empty(Store.Writes);
-        Assert.False(Mode.onlineButton!.IsOn);
-        Assert.Equal([GameObject.Find(before)!.GetComponent<UIToggle>()], Mode.playerToggleGroup!.ActiveToggles());
-        Assert.Equal(mode == PlayerMode.CPUMode, Shown(Mode.CPUoptions));
-        Assert.Equal(mode == PlayerMode.ThreePlayerMode, Shown(Mode.player3Input!.GameObject));
+        Assert.False(Shown(Mode.CPUoptions));
+        Assert.False(Shown(Mode.player1Input!.GameObject));
+        Assert.DoesNotContain(NoOnlineAlert, Lines);
 
-        // On to a location: the game starts in the mode still chosen.
         Press("Next");
         Press(CL_Constants.Beach_scene);
-        Frames(3);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Lines.Contains(NoOnlineAlert) && clock.Elapsed.TotalSeconds < 10)
+        {
+            Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Single(Lines, NoOnlineAlert);
         Assert.Equal(CL_Constants.Beach_scene, Engine.Scenes.ActiveSceneName);
-        Assert.Equal(mode, Calc.GetPlayerMode());
+        var game = CL_Utils.getBowlingScript<CL_BowlingScript>()!;
+        Assert.Same(Calc.player_1, game.currentPlayer);
+        Assert.False(game.IsOnlineLinked);
     }
 
     [Fact]

@@ -59,9 +59,19 @@ public sealed class DemoDirector : Component
         });
     }
 
+    private NativeAlertBox? alertShown;
+    private float alertShownAt;
+
     protected override void Update()
     {
         if (QuitRequested) return;
+        // An alert waits for its button: the demo reads it for a moment and answers it, as a player would.
+        if (NativeAlert.Current is { } alert)
+        {
+            if (alert != alertShown) (alertShown, alertShownAt) = (alert, Time.Now);
+            else if (Time.Now - alertShownAt > 1f) NativeAlert.Dismiss(0);
+            return;
+        }
         var scenes = Engine.Require().Scenes;
         var current = CL_Utils.getBowlingScript<CL_BowlingScript>();
         if (current is null)

@@ -51,6 +51,15 @@ public sealed class ClassicTurnFlow
         Current = sheet.GetNextPlayer();
     }
 
+    /// <summary>Starts an online game: the host's player throws first, so the guest starts with the other seat.</summary>
+    public void StartOnline(bool localFirst)
+    {
+        sheet.startGame(PlayerMode.OnlineMode);
+        gameOverAnnounced = false;
+        sheet.playerSwitcher.currentPlayerName = localFirst ? CL_ScoreCalc.LOCAL_PLAYER : CL_ScoreCalc.ONLINE_PLAYER;
+        Current = localFirst ? sheet.localPlayer : sheet.onlinePlayer;
+    }
+
     /// <summary>The rack has counted: <paramref name="pinsStanding"/> pins still stand. Null when nobody's turn it is.</summary>
     public ThrowCounted? Count(int pinsStanding)
     {
