@@ -1,3 +1,4 @@
+using Velmora.Platform.Services;
 using Velmora.Platform.Services.Matches;
 
 namespace Velmora.Bowling.Server;

@@ -2,6 +2,7 @@ using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Velmora.Platform.Services;
 using Velmora.Platform.Services.Matches;
 
 namespace Velmora.Bowling.Server;

@@ -1,4 +1,5 @@
 using Velmora.Bowling.Tests.Platform;
+using Velmora.Platform.Services;
 using Velmora.Platform.Services.Matches;
 
 namespace Velmora.Bowling.Tests.Server;
@@ -184,8 +185,15 @@ public sealed class MatchServerTests
         // A body over the limit is cut off, not read into memory.
         var tooBig = new ByteArrayContent(new byte[1024 * 1024]);
         tooBig.Headers.ContentType = new("application/json");
-        using (var huge = await raw.PostAsync(turn, tooBig))
+        try
+        {
+            using var huge = await raw.PostAsync(turn, tooBig);
             Assert.True((int)huge.StatusCode is 413 or 400, huge.StatusCode.ToString());
+        }
+        catch (HttpRequestException)
+        {
+            // The server may also stop reading and close the connection before the body is sent.
+        }
         // A flood of bad calls leaves good ones answered.
         await Task.WhenAll(Enumerable.Range(0, 2000).Select(_ => raw.PostAsync(turn, new StringContent("{", System.Text.Encoding.UTF8, "application/json"))));
         Assert.Equal(m.Version, Ok(await ann.Match(m.MatchId)).Version);

@@ -10,9 +10,6 @@ public enum MatchStatus { Active = 1, Ended = 2 }
 /// <summary>Matching, Invited and Joined are still in the match; Left, Done and Declined are gone.</summary>
 public enum ParticipantStatus { Matching = 1, Invited = 2, Joined = 3, Left = 4, Done = 5, Declined = 6 }
 
-/// <summary>A participant's result; a custom placement is carried beside it.</summary>
-public enum MatchResult { None = 0, Won = 1, Lost = 2, Tied = 3, Custom = 4 }
-
 public sealed record ParticipantDto(
     string ParticipantId,
     string PlayerId,

@@ -117,7 +117,8 @@ public sealed class ServerTurnBasedMatches : ITurnBasedMatches, IDisposable
                 string inviter = m.Participants.FirstOrDefault(p => p.ParticipantId != m.SelfParticipantId)?.DisplayName ?? "";
                 engine.Post(() => invitations?.Invoke(new MatchInvitation(m, inviter)));
             }
-            else if (m.IsMyTurn || m.Status == MatchStatus.Ended && m.Self is { Status: not ParticipantStatus.Done })
+            // An end the player has not seen yet comes too, for its result and its acknowledgement.
+            else if (m.IsMyTurn || m.Status == MatchStatus.Ended)
                 engine.Post(() => handler?.Invoke(m, true, false));
         }
     }
@@ -147,7 +148,7 @@ public sealed class ServerTurnBasedMatches : ITurnBasedMatches, IDisposable
 
     public void Finish(TurnBasedMatch match, byte[]? data, MatchOutcome outcome, Action<bool> done) =>
         Call(() => client.Finish(match.MatchId, new FinishRequest(Base64(data),
-            outcome.ParticipantIds.Select(id => new ParticipantResultDto(id, outcome.GetResult(id), outcome.GetPlacement(id))).ToList(), match.Version)), (ok, _) => done(ok));
+            outcome.Entries.Select(e => new ParticipantResultDto(e.Id, e.Result, e.Placement)).ToList(), match.Version)), (ok, _) => done(ok));
 
     public void AcknowledgeFinished(TurnBasedMatch match, Action<bool> done) => Call(() => client.Acknowledge(match.MatchId), (ok, _) => done(ok));
 

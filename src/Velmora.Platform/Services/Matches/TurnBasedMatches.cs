@@ -40,22 +40,6 @@ public sealed class TurnBasedMatch
     public override string ToString() => "[Match " + MatchId + " " + Status + ", turn " + (TurnParticipantId ?? "open") + "]";
 }
 
-/// <summary>The result of a match per participant: None, Won, Lost, Tied, or a placement.</summary>
-public sealed class MatchOutcome
-{
-    private readonly Dictionary<string, (MatchResult Result, int Placement)> results = new(StringComparer.Ordinal);
-
-    public IReadOnlyCollection<string> ParticipantIds => results.Keys;
-
-    public void SetResult(string participantId, MatchResult result, int placement = 0) => results[participantId] = (result, placement);
-
-    public MatchResult GetResult(string participantId) => results.TryGetValue(participantId, out var r) ? r.Result : MatchResult.None;
-
-    public int GetPlacement(string participantId) => results.TryGetValue(participantId, out var r) ? r.Placement : 0;
-
-    public override string ToString() => "[" + string.Join(", ", results.Select(r => r.Key + "=" + r.Value.Result)) + "]";
-}
-
 public sealed record MatchRequest(int MinPlayers, int MaxPlayers, int Variant);
 
 /// <summary>A match another player invited this one to.</summary>
