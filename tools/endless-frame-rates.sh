@@ -18,18 +18,21 @@ dir=$(mktemp -d)
 trap 'rm -rf "$dir"' EXIT
 for r in "${runs[@]}"; do
   times=()
+  cpus=()
   scene=?
   for _ in $(seq "$REPS"); do
     out=$(VELMORA_SCREENSHOTS="$dir" VELMORA_SCREENSHOT="endless-$r.png" VELMORA_ENDLESS_FRAMES="$FRAMES" \
       timeout 300 xvfb-run -a -s "-screen 0 800x1400x24" dotnet test tests/Velmora.Bowling.Tests --no-build \
       --filter "FullyQualifiedName~EndlessWindowTests" --logger "console;verbosity=detailed" 2>&1)
-    line=$(grep -o "endless-$r.png .*median_ms=[0-9.]*" <<<"$out" | tail -1)
+    line=$(grep -o "endless-$r.png .*cpu_ms_per_frame=[0-9.]*" <<<"$out" | tail -1)
     scene=$(awk '{print $2}' <<<"$line" | tr -d :)
     m=$(grep -o 'median_ms=[0-9.]*' <<<"$line" | cut -d= -f2)
     times+=("${m:-nan}")
+    cpus+=("$(grep -o 'cpu_ms_per_frame=[0-9.]*' <<<"$line" | cut -d= -f2)")
   done
   med=$(printf '%s\n' "${times[@]}" | sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')
-  awk -v s="$scene" -v m="$med" -v r="${times[*]}" 'BEGIN { printf "%-24s median %6.2f ms  %6.1f fps   (runs: %s ms)\n", s, m, (m > 0 ? 1000 / m : 0), r }'
+  cpu=$(printf '%s\n' "${cpus[@]}" | sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')
+  awk -v s="$scene" -v m="$med" -v r="${times[*]}" -v c="$cpu" 'BEGIN { printf "%-24s median %6.2f ms  %6.1f fps   (runs: %s ms; processor %s ms a frame)\n", s, m, (m > 0 ? 1000 / m : 0), r, c }'
   if [ -n "${SHOTS:-}" ] && [ -f "$dir/endless-$r.png" ]; then
     mkdir -p "$SHOTS"
     convert "$dir/endless-$r.png" -strip -quality 82 "$SHOTS/endless-$r.jpg"

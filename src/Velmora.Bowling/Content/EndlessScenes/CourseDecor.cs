@@ -74,10 +74,31 @@ internal sealed class CourseBatches
         return this;
     }
 
-    public void Show(string name, Transform parent, Material material)
+    /// <summary>
+    /// One object a stretch; with <paramref name="drawWithin"/>, a stretch is drawn only while it starts
+    /// within that distance ahead of the camera (past the fog's end it would only cost its vertices).
+    /// </summary>
+    public void Show(string name, Transform parent, Material material, float? drawWithin = null)
     {
-        foreach (var (k, batch) in stretches.OrderBy(s => s.Key)) batch.Show(name + " " + k, parent, material);
+        var shown = new List<(MeshRenderer, float)>();
+        foreach (var (k, batch) in stretches.OrderBy(s => s.Key))
+            shown.Add((batch.Show(name + " " + k, parent, material).GetComponent<MeshRenderer>()!, CourseSpan.NearZ - k * StretchLength));
         stretches.Clear();
+        if (drawWithin is { } reach) parent.GameObject.AddComponent<DistanceCull>(c => { c.stretches = shown; c.reach = reach; });
+    }
+
+    /// <summary>Hides the stretches that start further ahead of the camera than <see cref="reach"/>.</summary>
+    internal sealed class DistanceCull : Component
+    {
+        public List<(MeshRenderer Renderer, float NearZ)> stretches = new();
+        public float reach;
+
+        protected override void LateUpdate()
+        {
+            if (Camera.Main is not { } camera) return;
+            float z = camera.Transform.Position.Z;
+            foreach (var (renderer, nearZ) in stretches) renderer.Visible = z - nearZ < reach;
+        }
     }
 }
 

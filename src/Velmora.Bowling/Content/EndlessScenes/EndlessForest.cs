@@ -16,6 +16,9 @@ internal static class EndlessForest
     /// <summary>The ravine's floor, well under the course.</summary>
     public const float FloorY = -13f;
 
+    /// <summary>Where the mist hides everything: scenery further ahead is not drawn.</summary>
+    private const float FogEnd = 210f;
+
     private static readonly Color Mist = new(0.26f, 0.36f, 0.42f);
     private static readonly Color Moss = new(0.32f, 0.52f, 0.3f);
     private static readonly Color MossDark = new(0.17f, 0.32f, 0.22f);
@@ -35,7 +38,7 @@ internal static class EndlessForest
         sky.SunSize = 4f;
         sky.CloudAmount = 0.35f;
         sky.CloudColor = new Color(0.7f, 0.65f, 0.85f, 0.6f);
-        Fog(18f, 210f, Mist);
+        Fog(18f, FogEnd, Mist);
         Light("Moon", new Vector3(0.3f, -0.55f, 0.8f), new Color(0.75f, 0.85f, 1f), 0.75f);
         Light("Glow", new Vector3(-0.3f, 0.6f, -0.4f), new Color(0.5f, 0.3f, 0.7f), 0.3f, specular: false);
 
@@ -59,8 +62,8 @@ internal static class EndlessForest
 
     private static void Ravine(Transform root)
     {
-        var xs = CourseDecor.LinesAcross(0f, 170f, 2f, 1.07f);
-        var zs = CourseDecor.Lines(CourseSpan.NearZ + 30f, CourseSpan.FarZ - 80f, 3f, 1.005f);
+        var xs = CourseDecor.LinesAcross(0f, 170f, 2.5f, 1.1f);
+        var zs = CourseDecor.Lines(CourseSpan.NearZ + 30f, CourseSpan.FarZ - 80f, 4.5f, 1.004f);
         var mesh = GroundMesh("Ravine", xs, zs, (x, z) =>
         {
             float y = Height(x, z);
@@ -103,18 +106,19 @@ internal static class EndlessForest
         var rng = new SeededRandom(2610);
         var trees = new CourseBatches();
         var leaves = new[] { new Color(0.14f, 0.3f, 0.26f), new Color(0.2f, 0.34f, 0.22f), new Color(0.24f, 0.22f, 0.36f) };
+        var pines = Enumerable.Range(0, 4).Select(i => PropMeshes.Pine(2620 + i, 1f, i % 2 == 0 ? new Color(0.1f, 0.26f, 0.2f) : new Color(0.14f, 0.3f, 0.24f))).ToArray();
         var broadleaves = Enumerable.Range(0, 6).Select(i => PropMeshes.Tree(2611 + i, 1f, leaves[i % leaves.Length], new Color(0.3f, 0.24f, 0.22f))).ToArray();
         foreach (float side in new[] { -1f, 1f })
-            for (float z = CourseSpan.NearZ; z > CourseSpan.FarZ - 40f; z -= rng.Range(4f, 7f))
+            for (float z = CourseSpan.NearZ; z > CourseSpan.FarZ - 40f; z -= rng.Range(6f, 10f))
             {
-                float height = rng.Range(14f, 26f);
+                float height = rng.Range(13f, 22f);
                 // Near ones first: a crown spreads a third of the height about its trunk.
-                float x = side * (CourseSpan.ClearHalfWidth + 0.36f * height + 1f + MathF.Pow(rng.Value(), 1.8f) * 36f);
+                float x = side * (CourseSpan.ClearHalfWidth + 0.36f * height + 2.5f + MathF.Pow(rng.Value(), 1.5f) * 34f);
                 var foot = new Vector3(x, Height(x, z) - 0.3f, z + rng.Range(-1.5f, 1.5f));
-                if (rng.Value() < 0.6f) CampingProps.Pine(trees.At(foot.Z), foot, height, 2620 + (int)(rng.Value() * 1000));
+                if (rng.Value() < 0.6f) trees.Add(pines[(int)(rng.Value() * pines.Length)], foot, rng.Range(0, 360), height);
                 else trees.Add(broadleaves[(int)(rng.Value() * broadleaves.Length)], foot, rng.Range(0, 360), height * 0.7f);
             }
-        trees.Show("Trees", root, Painted("Trees", 0.04f));
+        trees.Show("Trees", root, Painted("Trees", 0.04f), FogEnd);
     }
 
     /// <summary>Clusters of glowing mushrooms on the slopes by the course, a soft halo round each cap.</summary>
@@ -124,14 +128,14 @@ internal static class EndlessForest
         var stems = new CourseBatches();
         var caps = new CourseBatches();
         var halos = new List<(Vector3, float, Color)>();
-        var stem = ShapeMeshes.Frustum("Stem", 0.16f, 0.1f, 1f, 7, false, new Color(0.86f, 0.84f, 0.76f));
-        var cap = ShapeMeshes.Sphere(1f, 9, 4);
+        var stem = ShapeMeshes.Frustum("Stem", 0.16f, 0.1f, 1f, 5, false, new Color(0.86f, 0.84f, 0.76f));
+        var cap = ShapeMeshes.Sphere(1f, 7, 3);
         foreach (float side in new[] { -1f, 1f })
-            for (float z = CourseSpan.NearZ - 4f; z > CourseSpan.EndZ - 30f; z -= rng.Range(6f, 14f))
+            for (float z = CourseSpan.NearZ - 4f; z > CourseSpan.EndZ - 30f; z -= rng.Range(9f, 18f))
             {
                 var glow = Glows[(int)(rng.Value() * Glows.Length)];
                 float cx = side * rng.Range(10f, 17f);
-                int n = 3 + (int)(rng.Value() * 5);
+                int n = 2 + (int)(rng.Value() * 4);
                 for (int i = 0; i < n; i++)
                 {
                     float size = rng.Range(0.5f, 1.4f) * (i == 0 ? 2.2f : 1f);
@@ -146,8 +150,8 @@ internal static class EndlessForest
                 }
             }
         var group = new GameObject("Mushrooms", root);
-        stems.Show("Mushroom stems", group.Transform, Painted("Mushroom stems", 0.05f));
-        caps.Show("Mushroom caps", group.Transform, new Material("Mushroom caps") { VertexColors = true, Unlit = true });
+        stems.Show("Mushroom stems", group.Transform, Painted("Mushroom stems", 0.05f), FogEnd);
+        caps.Show("Mushroom caps", group.Transform, new Material("Mushroom caps") { VertexColors = true, Unlit = true }, FogEnd);
         CourseDecor.GlowDots("Mushroom glow", group.Transform, halos);
     }
 
@@ -170,15 +174,15 @@ internal static class EndlessForest
                     runes.Add(ShapeMeshes.Box(i % 2 == 0 ? 0.7f : 0.25f, 0.5f, 0.1f, glow),
                         Matrix4x4.CreateTranslation(foot + new Vector3(-side * 0.9f + side * (i % 2) * 0.15f, h * (0.35f + 0.13f * i), 1.25f)));
             }
-        stones.Show("Rune stones", root, Painted("Rune stones", 0.1f, NatureTextures.Rock()));
-        runes.Show("Runes", root, new Material("Runes") { VertexColors = true, Unlit = true });
+        stones.Show("Rune stones", root, Painted("Rune stones", 0.1f, NatureTextures.Rock()), FogEnd);
+        runes.Show("Runes", root, new Material("Runes") { VertexColors = true, Unlit = true }, FogEnd);
     }
 
     private static void Fireflies(Transform root)
     {
         var rng = new SeededRandom(2650);
         var dots = new List<(Vector3, float, Color)>();
-        for (int i = 0; i < 500; i++)
+        for (int i = 0; i < 360; i++)
         {
             float side = rng.Value() < 0.5f ? -1f : 1f;
             float x = side * (CourseSpan.ClearHalfWidth + 0.5f + MathF.Pow(rng.Value(), 1.5f) * 40f);

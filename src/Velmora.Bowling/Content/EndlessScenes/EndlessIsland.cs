@@ -15,10 +15,13 @@ internal static class EndlessIsland
     /// <summary>The sea's surface, well under the course: a ball that leaves it drops a long way.</summary>
     public const float SeaY = -10f;
 
+    /// <summary>Palms and beach things further ahead than this are too small to tell apart: they are not drawn.</summary>
+    private const float PalmsWithin = 260f;
+
     private static readonly Color Lagoon = new(0.35f, 0.85f, 0.82f);
     private static readonly Color Deep = new(0.1f, 0.42f, 0.7f);
     private static readonly Color WetSand = new(0.78f, 0.7f, 0.55f);
-    private static readonly Color Sand = new(1f, 0.96f, 0.88f);
+    private static readonly Color Sand = new(0.95f, 0.86f, 0.66f);
     private static readonly Color Grass = new(0.45f, 0.68f, 0.3f);
 
     public static void Dress(Transform root)
@@ -65,8 +68,9 @@ internal static class EndlessIsland
     /// <summary>The two shores: sand sloping up from the water to dunes, grass and hills behind.</summary>
     private static void Shores(Transform root)
     {
-        var sandLook = Painted("Shore", 0.04f, NatureTextures.Sand());
-        var zs = CourseDecor.Lines(CourseSpan.NearZ + 40f, CourseSpan.FarZ - 60f, 3f, 1.01f);
+        // Painted, not textured: the shores fill much of the view, and a texture there costs more than it shows.
+        var sandLook = Painted("Shore", 0.04f);
+        var zs = CourseDecor.Lines(CourseSpan.NearZ + 40f, CourseSpan.FarZ - 60f, 4f, 1.01f);
         foreach (float side in new[] { -1f, 1f })
         {
             var xs = CourseDecor.Lines(10f, 160f, 1.5f, 1.07f);
@@ -77,6 +81,7 @@ internal static class EndlessIsland
                 float y = d < 0 ? SeaY + d * 0.3f : SeaY + MathF.Min(d, 8f) * 0.28f + Painter.Smooth(8f, 60f, d) * (6f + 22f * Noise01(x * 0.03f, z * 0.03f, 2510));
                 var c = d < 1f ? Color.Lerp(Color.Lerp(Lagoon, WetSand, 0.6f), WetSand, Painter.Smooth(-3f, 1f, d))
                     : Color.Lerp(Sand, Grass, Painter.Smooth(9f, 16f, d + 4f * Noise01(x * 0.1f, z * 0.1f, 2511)));
+                c *= 0.9f + 0.14f * Noise01(x * 0.7f, z * 0.7f, 2512);
                 return (new Vector3(x, y, z), new Vector2(x / 6f, z / 6f), c);
             }, laneHole: false);
             Put("Shore", root, mesh, sandLook);
@@ -106,7 +111,7 @@ internal static class EndlessIsland
     private static void Palms(Transform root)
     {
         var rng = new SeededRandom(2530);
-        var shapes = Enumerable.Range(0, 8).Select(i => SceneryMeshes.PalmTree(2531 + i, 6.5f + i % 4 * 0.8f, 8, light: true)).ToArray();
+        var shapes = Enumerable.Range(0, 8).Select(i => SceneryMeshes.PalmTree(2531 + i, 6.5f + i % 4 * 0.8f, 7, light: true)).ToArray();
         var palms = new CourseBatches();
         foreach (float side in new[] { -1f, 1f })
             for (float z = CourseSpan.NearZ; z > CourseSpan.FarZ; z -= rng.Range(7f, 13f))
@@ -120,7 +125,7 @@ internal static class EndlessIsland
                     palms.Add(shapes[(int)(rng.Value() * shapes.Length)], foot, rng.Range(0, 360), rng.Range(0.9f, 1.25f));
                 }
             }
-        palms.Show("Palms", root, new Material("Palms") { VertexColors = true, Specular = 0.1f, DoubleSided = true });
+        palms.Show("Palms", root, new Material("Palms") { VertexColors = true, Specular = 0.1f, DoubleSided = true }, PalmsWithin);
     }
 
     /// <summary>Umbrellas, loungers and rocks along the sand, a thatched hut now and then.</summary>
@@ -162,6 +167,6 @@ internal static class EndlessIsland
                         things.Add(rocks[i % rocks.Length], new Vector3(x - side * rng.Range(2f, 6f), SeaY - 0.3f, z + rng.Range(-2f, 2f)), rng.Range(0, 360), rng.Range(0.6f, 1.6f));
                 }
             }
-        things.Show("Beach things", root, Painted("Beach things", 0.12f));
+        things.Show("Beach things", root, Painted("Beach things", 0.12f), PalmsWithin);
     }
 }

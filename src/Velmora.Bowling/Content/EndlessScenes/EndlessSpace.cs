@@ -76,8 +76,9 @@ internal static class EndlessSpace
     {
         var rng = new SeededRandom(2440);
         var shapes = Enumerable.Range(0, 6).Select(i => SceneryMeshes.Rock(2441 + i, 1f, 1)).ToArray();
+        var pebbles = Enumerable.Range(0, 3).Select(i => SceneryMeshes.Rock(2451 + i, 1f, 0)).ToArray();
         var rocks = new CourseBatches();
-        for (int i = 0; i < 340; i++)
+        for (int i = 0; i < 300; i++)
         {
             float z = rng.Range(CourseSpan.FarZ, CourseSpan.NearZ);
             float side = rng.Value() < 0.5f ? -1f : 1f;
@@ -94,7 +95,8 @@ internal static class EndlessSpace
             var turn = Quaternion.CreateFromYawPitchRoll(rng.Range(0, MathF.Tau), rng.Range(0, MathF.Tau), rng.Range(0, MathF.Tau));
             float k = rng.Range(0.7f, 1.05f);
             var tint = new Color(0.95f * k, 0.88f * k, 0.8f * k);
-            rocks.Add(shapes[i % shapes.Length], Matrix4x4.CreateScale(size, size * rng.Range(0.6f, 1f), size) * Matrix4x4.CreateFromQuaternion(turn)
+            // Small rocks need few faces.
+            rocks.Add(size < 2f ? pebbles[i % pebbles.Length] : shapes[i % shapes.Length], Matrix4x4.CreateScale(size, size * rng.Range(0.6f, 1f), size) * Matrix4x4.CreateFromQuaternion(turn)
                 * Matrix4x4.CreateTranslation(x, y, z), tint);
         }
         var field = new GameObject("Asteroids", root);

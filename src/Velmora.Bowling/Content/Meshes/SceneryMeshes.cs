@@ -43,7 +43,7 @@ public static class SceneryMeshes
         });
 
         var crown = Path(1f);
-        var nut = BallMeshes.Sphere(0.13f * height / 6f, 8, 6);
+        var nut = light ? BallMeshes.Sphere(0.13f * height / 6f, 5, 3) : BallMeshes.Sphere(0.13f * height / 6f, 8, 6);
         for (int k = 0; k < 3; k++)
         {
             float a = MathF.Tau * k / 3 + leanAngle;
@@ -51,7 +51,7 @@ public static class SceneryMeshes
             b.Append(nut, Matrix4x4.CreateTranslation(at), new Color(0.32f, 0.22f, 0.1f));
         }
         // Crown knob so the trunk's open top never shows.
-        b.Append(BallMeshes.Sphere(0.2f * height / 6f, 8, 6), Matrix4x4.CreateTranslation(crown), new Color(0.3f, 0.36f, 0.14f));
+        b.Append(BallMeshes.Sphere(0.2f * height / 6f, light ? 5 : 8, light ? 3 : 6), Matrix4x4.CreateTranslation(crown), new Color(0.3f, 0.36f, 0.14f));
 
         for (int k = 0; k < fronds; k++)
         {

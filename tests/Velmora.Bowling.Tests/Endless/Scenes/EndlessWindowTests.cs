@@ -50,8 +50,11 @@ public sealed class EndlessWindowTests
             Assert.True(player!.ballHasThrown(), "the flick threw nothing");
             var stats = new FrameStats();
             var options = new HostOptions { DataDir = data, Frames = Frames, Fps = 0, Screenshot = Path.Combine(Folder, file) };
+            // Processor time a frame (the software renderer's threads included): a figure that a busy machine disturbs less than the frame time.
+            var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             using (var host = new DesktopHost(engine, options, stats, StartupClock.FromProcessStart())) host.Run();
-            Console.WriteLine($"{file} {scene}: {stats.Summary()}; the ball at z {player.m_ball!.Transform.Position.Z:F0}");
+            double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, stats.Frames);
+            Console.WriteLine(FormattableString.Invariant($"{file} {scene}: {stats.Summary()} cpu_ms_per_frame={cpuMs:F1}; the ball at z {player.m_ball!.Transform.Position.Z:F0}"));
         }
         finally
         {
