@@ -21,7 +21,9 @@ for r in "${runs[@]}"; do
   cpus=()
   scene=?
   for _ in $(seq "$REPS"); do
+    # Without SHOTS the frames go straight to the window, as in the game (a picture needs a canvas to read back).
     out=$(VELMORA_SCREENSHOTS="$dir" VELMORA_SCREENSHOT="endless-$r.png" VELMORA_ENDLESS_FRAMES="$FRAMES" \
+      VELMORA_ENDLESS_NO_PICTURE=$([ -n "${SHOTS:-}" ] && echo 0 || echo 1) \
       timeout 300 xvfb-run -a -s "-screen 0 800x1400x24" dotnet test tests/Velmora.Bowling.Tests --no-build \
       --filter "FullyQualifiedName~EndlessWindowTests" --logger "console;verbosity=detailed" 2>&1)
     line=$(grep -o "endless-$r.png .*cpu_ms_per_frame=[0-9.]*" <<<"$out" | tail -1)

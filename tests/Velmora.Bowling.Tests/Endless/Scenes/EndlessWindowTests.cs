@@ -9,7 +9,8 @@ namespace Velmora.Bowling.Tests.Endless.Scenes;
 /// A flicked endless run in the real window, one in each location: its frame rate, uncapped, while
 /// the ball rolls down the course, and a picture of it. Runs only with VELMORA_SCREENSHOTS set (and a
 /// display). VELMORA_ENDLESS_FRAMES sets how many frames each run draws after the flick (the
-/// frame-rate tool draws more than a picture needs).
+/// frame-rate tool draws more than a picture needs), VELMORA_ENDLESS_NO_PICTURE=1 draws them straight
+/// to the window as the game does.
 /// </summary>
 public sealed class EndlessWindowTests
 {
@@ -49,7 +50,9 @@ public sealed class EndlessWindowTests
             EndlessFlick.Flick(engine, player!);
             Assert.True(player!.ballHasThrown(), "the flick threw nothing");
             var stats = new FrameStats();
-            var options = new HostOptions { DataDir = data, Frames = Frames, Fps = 0, Screenshot = Path.Combine(Folder, file) };
+            // A picture is read back from a canvas the window would otherwise not need: the frame-rate tool measures without one.
+            bool picture = Environment.GetEnvironmentVariable("VELMORA_ENDLESS_NO_PICTURE") != "1";
+            var options = new HostOptions { DataDir = data, Frames = Frames, Fps = 0, Screenshot = picture ? Path.Combine(Folder, file) : null };
             // Processor time a frame (the software renderer's threads included): a figure that a busy machine disturbs less than the frame time.
             var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             using (var host = new DesktopHost(engine, options, stats, StartupClock.FromProcessStart())) host.Run();
