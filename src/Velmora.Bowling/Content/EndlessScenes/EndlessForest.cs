@@ -19,7 +19,7 @@ internal static class EndlessForest
     /// <summary>Where the mist hides everything: scenery further ahead is not drawn.</summary>
     private const float FogEnd = 210f;
 
-    private static readonly Color Mist = new(0.26f, 0.36f, 0.42f);
+    private static readonly Color Mist = new(0.2f, 0.3f, 0.36f);
     private static readonly Color Moss = new(0.32f, 0.52f, 0.3f);
     private static readonly Color MossDark = new(0.17f, 0.32f, 0.22f);
     private static readonly Color Earth = new(0.2f, 0.32f, 0.28f);
@@ -27,11 +27,11 @@ internal static class EndlessForest
 
     public static void Dress(Transform root)
     {
-        RenderSettings.AmbientLight = new Color(0.34f, 0.4f, 0.48f);
+        RenderSettings.AmbientLight = new Color(0.28f, 0.34f, 0.44f);
         var sky = RenderSettings.Sky;
         sky.Enabled = true;
-        sky.Top = new Color(0.1f, 0.1f, 0.26f);
-        sky.Horizon = new Color(0.42f, 0.56f, 0.6f);
+        sky.Top = new Color(0.08f, 0.06f, 0.22f);
+        sky.Horizon = new Color(0.3f, 0.46f, 0.52f);
         sky.Bottom = Mist;
         sky.SunDirection = Vector3.Normalize(new Vector3(-0.3f, 0.22f, -1f));
         sky.SunColor = new Color(0.85f, 0.95f, 1f);
@@ -138,7 +138,7 @@ internal static class EndlessForest
                 int n = 2 + (int)(rng.Value() * 4);
                 for (int i = 0; i < n; i++)
                 {
-                    float size = rng.Range(0.5f, 1.4f) * (i == 0 ? 2.2f : 1f);
+                    float size = rng.Range(0.6f, 1.5f) * (i == 0 ? 2.4f : 1f);
                     float x = cx + rng.Range(-2f, 2f);
                     if (MathF.Abs(x) - size * 0.8f < CourseSpan.ClearHalfWidth + 0.5f) x = side * (CourseSpan.ClearHalfWidth + 0.5f + size * 0.8f);
                     float zz = z + rng.Range(-2f, 2f);

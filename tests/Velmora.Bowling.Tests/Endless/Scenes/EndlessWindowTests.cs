@@ -22,7 +22,7 @@ public sealed class EndlessWindowTests
     [
         ("endless-space.png", CL_App.Constants.SpaceScene, 1, 3),
         ("endless-island.png", CL_App.Constants.IslandScene, 1, 6),
-        ("endless-forest.png", CL_App.Constants.MysticForestScene, 2, 4),
+        ("endless-forest.png", CL_App.Constants.MysticForestScene, 1, 5),
         ("endless-challenging.png", CL_App.Constants.MysticForestScene, 3, 12),
     ];
 
