@@ -62,7 +62,7 @@ internal static class EndlessSpace
             var ground = Painter.Mix(new Vector3(0.2f, 0.42f, 0.2f), new Vector3(0.6f, 0.5f, 0.32f), Painter.Smooth(0.2f, 0.5f, land));
             var c = Painter.Mix(sea, ground, Painter.Smooth(0.05f, 0.12f, land));
             return Painter.Mix(c, new Vector3(0.95f, 0.97f, 1f), Painter.Smooth(0.05f, 0.45f, cloud) * 0.8f);
-        }, 2420, specular: 0.25f, textureWidth: 1024);
+        }, 2420, specular: 0.25f, textureWidth: 512);
         SpaceBackdrop.Halo(parent, world, 240f, new Color(0.4f, 0.7f, 1f, 0.5f), Centre - world);
         SpaceBackdrop.Planet(parent, "Moon", new Vector3(150f, 70f, -430f), 18f, d =>
         {

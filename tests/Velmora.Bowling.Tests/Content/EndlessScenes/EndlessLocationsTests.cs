@@ -56,7 +56,9 @@ public sealed class EndlessLocationsTests : IDisposable
     [InlineData("Mystic_terrain_zero_y")]
     public void The_scenery_builds_lines_the_course_and_keeps_out_of_the_balls_way(string scene)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Open(scene);
+        watch.Stop();
         Assert.DoesNotContain(lines, l => l.StartsWith(Log.WarningPrefix));
         var root = GameObject.Find(EndlessLocations.RootName);
         Assert.NotNull(root);
@@ -99,7 +101,7 @@ public sealed class EndlessLocationsTests : IDisposable
                     $"nothing stands on the {(side < 0 ? "left" : "right")} between z {z} and {z - 20f}");
 
         int triangles = renderers.Where(r => r.Mesh is not null).Sum(r => r.Mesh!.Indices.Length / 3);
-        output.WriteLine($"{scene}: {renderers.Length} meshes, {triangles} triangles");
+        output.WriteLine($"{scene}: {renderers.Length} meshes, {triangles} triangles; opened and ready in {watch.ElapsedMilliseconds} ms");
         foreach (var r in renderers.Where(r => r.Mesh is not null).OrderByDescending(r => r.Mesh!.Indices.Length).Take(8))
             output.WriteLine($"  {r.GameObject.Name}: {r.Mesh!.Indices.Length / 3} triangles, {r.Mesh.Positions.Length} vertices");
     }
