@@ -197,8 +197,11 @@ internal static class LocationKit
     public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, float> height, Func<float, float, Color> color, float uvPerUnit)
         => GroundMesh(name, xs, zs, (x, z) => (new Vector3(x, height(x, z), z), new Vector2(x * uvPerUnit, z * uvPerUnit), color(x, z)));
 
-    /// <summary>The same ground with each grid point placed, mapped and painted by <paramref name="vertex"/> (which may move it, as to an island's rim).</summary>
-    public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, (Vector3 Position, Vector2 Uv, Color Color)> vertex)
+    /// <summary>
+    /// The same ground with each grid point placed, mapped and painted by <paramref name="vertex"/> (which may move it, as to an island's rim);
+    /// without <paramref name="laneHole"/> it is whole (ground far under a course).
+    /// </summary>
+    public static Mesh GroundMesh(string name, float[] xs, float[] zs, Func<float, float, (Vector3 Position, Vector2 Uv, Color Color)> vertex, bool laneHole = true)
     {
         var b = new MeshBuilder(xs.Length * zs.Length) { HasColors = true };
         var index = new int[xs.Length, zs.Length];
@@ -212,7 +215,7 @@ internal static class LocationKit
             for (int j = 0; j + 1 < zs.Length; j++)
             {
                 float cx = (xs[i] + xs[i + 1]) / 2, cz = (zs[j] + zs[j + 1]) / 2;
-                if (MathF.Abs(cx) < HoleHalfWidth && cz > HoleFarZ && cz < HoleNearZ) continue;
+                if (laneHole && MathF.Abs(cx) < HoleHalfWidth && cz > HoleFarZ && cz < HoleNearZ) continue;
                 b.Quad(index[i, j], index[i + 1, j], index[i + 1, j + 1], index[i, j + 1]);
             }
         var mesh = b.ToMesh(name);

@@ -140,7 +140,35 @@ internal static class SpaceBackdrop
         return b.ToMesh("Rings");
     }
 
-    private static Texture Dot() => TextureCache.Get("space star dot", () =>
+    /// <summary>A sun's disc and glare at <paramref name="at"/>, turned to face <paramref name="viewFrom"/>; under its light, so it goes out with it.</summary>
+    public static GameObject Sun(Transform light, Vector3 at, Vector3 viewFrom, float size)
+    {
+        var disc = LocationKit.Put("Sun disc", light, ShapeMeshes.Quad(size, size), new Material("Sun disc")
+        {
+            MainTexture = GlowTexture(),
+            Color = new Color(1f, 0.95f, 0.82f),
+            Unlit = true,
+            Additive = true,
+            Transparent = true,
+            Fog = false,
+        }, Vector3.Zero);
+        disc.Transform.Position = at;
+        // A quad faces +z: turn it to face the viewer.
+        disc.Transform.Rotation = MathUtil.LookRotation(at - viewFrom, Vector3.UnitY);
+        return disc;
+    }
+
+    private static Texture GlowTexture() => TextureCache.Get("space sun glow", () =>
+        Painter.PaintUv("sun glow", 64, 64, (u, v) =>
+        {
+            float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            float core = Painter.Smooth(0.22f, 0.14f, d);
+            float glare = MathF.Pow(MathF.Max(0f, 1f - d), 3f) * 0.6f;
+            float k = MathF.Min(1f, core + glare);
+            return new Vector4(k, k, k, k);
+        }));
+
+    internal static Texture Dot() => TextureCache.Get("space star dot", () =>
     {
         var t = new Texture("Star dot", 16, 16) { Repeat = false };
         t.Fill((u, v) =>

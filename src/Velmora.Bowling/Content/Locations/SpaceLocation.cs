@@ -31,7 +31,7 @@ public static class SpaceLocation
         RenderSettings.ShadowStrength = 0.7f;
 
         var sun = Light("Sun", -SunDirection, new Color(1f, 0.97f, 0.9f), 0.85f);
-        SunDisc(sun.Transform);
+        SpaceBackdrop.Sun(sun.Transform, LaneGeometry.MainCamera + SunDirection * 400f, LaneGeometry.MainCamera, 70f);
         Light("Planet shine", new Vector3(0.5f, 0.8f, 0.3f), new Color(0.45f, 0.65f, 1f), 0.3f, specular: false);
 
         var space = new GameObject("Space");
@@ -67,24 +67,6 @@ public static class SpaceLocation
         FrameRate(scene);
         Fireworks<CL_SpaceFireworkSetupScript>(scene, new Vector3(0f, -14f, -120f), new Vector3(70f, 0f, 16f), n => n.light = sun.GameObject);
         return scene;
-    }
-
-    /// <summary>The sun's disc and glare, far out along the light, going out with it.</summary>
-    private static void SunDisc(Transform light)
-    {
-        var at = LaneGeometry.MainCamera + SunDirection * 400f;
-        var disc = Put("Sun disc", light, ShapeMeshes.Quad(70f, 70f), new Material("Sun disc")
-        {
-            MainTexture = GlowTexture(),
-            Color = new Color(1f, 0.95f, 0.82f),
-            Unlit = true,
-            Additive = true,
-            Transparent = true,
-            Fog = false,
-        }, Vector3.Zero);
-        disc.Transform.Position = at;
-        // A quad faces +z: turn it to face the player.
-        disc.Transform.Rotation = MathUtil.LookRotation(at - LaneGeometry.MainCamera, Vector3.UnitY);
     }
 
     private static void Planets(Transform parent)
@@ -245,15 +227,5 @@ public static class SpaceLocation
             if (seam) c *= 0.55f;
             else if ((x / 64 + y / 32) % 5 == 0 && px > 8 && px < 56 && py > 8 && py < 24) c *= 0.88f;
             return Painter.Opaque(c);
-        }));
-
-    private static Texture GlowTexture() => TextureCache.Get("space sun glow", () =>
-        Painter.PaintUv("sun glow", 64, 64, (u, v) =>
-        {
-            float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
-            float core = Painter.Smooth(0.22f, 0.14f, d);
-            float glare = MathF.Pow(MathF.Max(0f, 1f - d), 3f) * 0.6f;
-            float k = MathF.Min(1f, core + glare);
-            return new Vector4(k, k, k, k);
         }));
 }

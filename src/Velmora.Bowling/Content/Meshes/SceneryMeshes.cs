@@ -12,9 +12,10 @@ public static class SceneryMeshes
 {
     /// <summary>
     /// A palm: a leaning ringed trunk from the origin up to about <paramref name="height"/>, a crown of
-    /// arching fronds (both faces) and a few coconuts.
+    /// arching fronds (both faces) and a few coconuts. A <paramref name="light"/> palm, for rows seen from
+    /// afar, has a coarser trunk and fronds of one face each (draw it double-sided), a quarter of the triangles.
     /// </summary>
-    public static Mesh PalmTree(int seed = 1, float height = 6f, int fronds = 9)
+    public static Mesh PalmTree(int seed = 1, float height = 6f, int fronds = 9, bool light = false)
     {
         var rng = new SeededRandom(seed);
         var b = new MeshBuilder(1200) { HasColors = true };
@@ -24,7 +25,7 @@ public static class SceneryMeshes
         float bend = height * rng.Range(0.12f, 0.24f);
         Vector3 Path(float t) => lean * bend * t * t + Vector3.UnitY * height * t + side * MathF.Sin(t * MathF.PI) * bend * 0.15f;
 
-        const int rings = 28, segs = 8;
+        int rings = light ? 10 : 28, segs = light ? 6 : 8;
         var barkDark = new Color(0.34f, 0.24f, 0.15f);
         var barkLight = new Color(0.56f, 0.43f, 0.29f);
         b.Grid(segs, rings, (i, j) =>
@@ -42,7 +43,7 @@ public static class SceneryMeshes
         });
 
         var crown = Path(1f);
-        var nut = BallMeshes.Sphere(0.13f * height / 6f, 8, 6);
+        var nut = light ? BallMeshes.Sphere(0.13f * height / 6f, 5, 3) : BallMeshes.Sphere(0.13f * height / 6f, 8, 6);
         for (int k = 0; k < 3; k++)
         {
             float a = MathF.Tau * k / 3 + leanAngle;
@@ -50,7 +51,7 @@ public static class SceneryMeshes
             b.Append(nut, Matrix4x4.CreateTranslation(at), new Color(0.32f, 0.22f, 0.1f));
         }
         // Crown knob so the trunk's open top never shows.
-        b.Append(BallMeshes.Sphere(0.2f * height / 6f, 8, 6), Matrix4x4.CreateTranslation(crown), new Color(0.3f, 0.36f, 0.14f));
+        b.Append(BallMeshes.Sphere(0.2f * height / 6f, light ? 5 : 8, light ? 3 : 6), Matrix4x4.CreateTranslation(crown), new Color(0.3f, 0.36f, 0.14f));
 
         for (int k = 0; k < fronds; k++)
         {
@@ -58,14 +59,14 @@ public static class SceneryMeshes
             float elevation = rng.Range(0.25f, 0.75f);
             float length = height * rng.Range(0.42f, 0.55f);
             float shade = rng.Range(0.85f, 1.1f);
-            AddFrond(b, crown, new Vector3(MathF.Cos(az), 0, MathF.Sin(az)), elevation, length, shade);
+            AddFrond(b, crown, new Vector3(MathF.Cos(az), 0, MathF.Sin(az)), elevation, length, shade, light);
         }
         return b.ToMesh("PalmTree");
     }
 
-    private static void AddFrond(MeshBuilder b, Vector3 root, Vector3 dir, float elevation, float length, float shade)
+    private static void AddFrond(MeshBuilder b, Vector3 root, Vector3 dir, float elevation, float length, float shade, bool light)
     {
-        const int steps = 18;
+        int steps = light ? 8 : 18;
         var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
         var spine = new Vector3[steps + 1];
         for (int s = 0; s <= steps; s++)
@@ -78,7 +79,7 @@ public static class SceneryMeshes
         var leaf = new Color(0.2f * shade, 0.56f * shade, 0.18f * shade);
         var tip = new Color(0.42f * shade, 0.62f * shade, 0.2f * shade);
         foreach (float sideSign in new[] { -1f, 1f })
-            foreach (bool back in new[] { false, true })
+            foreach (bool back in light ? [false] : new[] { false, true })
             {
                 int start = b.VertexCount;
                 for (int s = 0; s <= steps; s++)
