@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -40,8 +41,23 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         {
             Gravity = DefaultGravity.ToJ(),
             SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = MovingPairsOnly.Instance,
         };
         engine.AddFixedStepper(this);
+    }
+
+    /// <summary>
+    /// Only pairs with a dynamic body in them are tested: a kinematic piece sliding over a static
+    /// triangle mesh would otherwise be tested against every triangle it crosses, each step, for
+    /// contacts nothing responds to.
+    /// </summary>
+    private sealed class MovingPairsOnly : IBroadPhaseFilter
+    {
+        public static readonly MovingPairsOnly Instance = new();
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape { RigidBody: { } a } || proxyB is not RigidBodyShape { RigidBody: { } b }
+            || a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic;
     }
 
     /// <summary>The running engine's world.</summary>
@@ -87,6 +103,7 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
     public double TotalSolverSeconds { get; private set; }
 
     internal World Jitter => world;
+
 
     // ---- registration ----
 
