@@ -51,6 +51,8 @@ public static class CommandLine
             (o, v) => PositiveInt(v, n => o.Level = n)),
         new("--remote-config", "URL", "fetch the tuning values from URL (http or https) instead of the address in the settings",
             (o, v) => WebAddress(v, url => o.RemoteConfig = url)),
+        new("--match-server", "URL", "play turn-based matches through the match server at URL (http or https)",
+            (o, v) => WebAddress(v, url => o.MatchServer = url)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -14,6 +14,7 @@ public sealed class GameStarter : IGameStarter
             Headless = options.Headless,
             Seed = options.Seed,
             RemoteConfigUrl = options.RemoteConfig,
+            MatchServerUrl = options.MatchServer,
         });
         if (options.OnlinePort is not null || options.OnlineJoin is not null)
         {

@@ -32,4 +32,6 @@ public sealed class HostOptions
     public int? Level { get; set; }
     /// <summary>Where the tuning values are fetched from, over the address saved in the settings.</summary>
     public Uri? RemoteConfig { get; set; }
+    /// <summary>The match server turn-based matches go through; none by default.</summary>
+    public Uri? MatchServer { get; set; }
 }

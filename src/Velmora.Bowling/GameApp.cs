@@ -43,6 +43,7 @@ public static class GameApp
         var engine = new Engine();
         RemoteSettings.Current = new HttpRemoteSettings(RemoteOptions(options, folder));
         OpenServices(engine, folder);
+        if (options.MatchServerUrl is { } matchServer) engine.SetService(MatchIdentity.Connect(matchServer, PlayerNameText.Shown(Prefs.GetString(PrefKeys.Player1Name, "Player 1"))));
         // The music starts with the app; the saved switch mutes it once the manager has loaded.
         _ = GameAudio.Mixer;
         SceneCatalog.RegisterAll(engine.Scenes, first);

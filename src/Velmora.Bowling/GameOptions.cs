@@ -17,4 +17,6 @@ public sealed record GameOptions
 
     /// <summary>Where the tuning values are fetched from, over the address saved in the settings; none by default.</summary>
     public Uri? RemoteConfigUrl { get; init; }
+    /// <summary>The match server for turn-based matches; none by default, so a fresh install makes no request.</summary>
+    public Uri? MatchServerUrl { get; init; }
 }

@@ -33,6 +33,13 @@ public class CommandLineTests
         Assert.Equal(url, o.RemoteConfig?.OriginalString);
     }
 
+    [Fact]
+    public void A_match_server_is_used_only_when_one_is_named()
+    {
+        Assert.Null(CommandLine.Parse([]).Options!.MatchServer);
+        Assert.Equal("http://127.0.0.1:5180/", CommandLine.Parse(Split("--match-server http://127.0.0.1:5180/")).Options!.MatchServer?.OriginalString);
+    }
+
     [Theory]
     [InlineData("--scene Space_zero_y --group 3 --level 20", 3, 20)]
     [InlineData("--scene Island_zero_y --level 10", null, 10)]
@@ -90,6 +97,7 @@ public class CommandLineTests
     [InlineData("--remote-config ftp://example.com/t.json", "--remote-config: 'ftp://example.com/t.json' is not an http or https address")]
     [InlineData("--remote-config example.com/t.json", "--remote-config: 'example.com/t.json' is not a web address")]
     [InlineData("--remote-config file:///etc/passwd", "--remote-config: 'file:///etc/passwd' is not a web address")]
+    [InlineData("--match-server ftp://example.com/", "--match-server: 'ftp://example.com/' is not an http or https address")]
     [InlineData("--remote-config", "--remote-config needs a value (URL)")]
     public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string error)
     {
