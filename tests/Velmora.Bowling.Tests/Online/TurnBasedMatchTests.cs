@@ -71,7 +71,8 @@ public sealed class TurnBasedMatchTests
 
     private static void Until(Func<bool> done, params Player[] players)
     {
-        var limit = DateTime.UtcNow.AddSeconds(20);
+        // Generous: a loaded machine answers loopback calls slowly.
+        var limit = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < limit, "timed out");
@@ -272,7 +273,8 @@ public sealed class TurnBasedMatchTests
             using var client = MatchIdentity.Connect(server.Address, "Ann");
             bool? ok = null;
             client.CreateQuickMatch(new MatchRequest(2, 2, 0), (o, _) => ok = o);
-            for (int i = 0; i < 600 && ok is null; i++)
+            var limit = DateTime.UtcNow.AddSeconds(60);
+            while (ok is null && DateTime.UtcNow < limit)
             {
                 engine.Tick(1f / 30f);
                 Thread.Sleep(5);

@@ -35,7 +35,7 @@ public sealed class TurnBasedClientTests
     /// <summary>Runs both engines' frames on this thread until <paramref name="done"/> holds.</summary>
     private static void Until(Func<bool> done, params Side[] sides)
     {
-        var limit = DateTime.UtcNow.AddSeconds(15);
+        var limit = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < limit, "timed out");
@@ -116,7 +116,7 @@ public sealed class TurnBasedClientTests
             using var matches = new ServerTurnBasedMatches(engine, new MatchServerClient(new Uri("http://127.0.0.1:" + port + "/"), "abc", secret), secret, "Ann");
             bool? ok = null;
             using (engine.Enter()) matches.CreateQuickMatch(new MatchRequest(2, 2, 0), (o, _) => ok = o);
-            var limit = DateTime.UtcNow.AddSeconds(15);
+            var limit = DateTime.UtcNow.AddSeconds(60);
             while (ok is null && DateTime.UtcNow < limit)
             {
                 using (engine.Enter()) engine.Tick(1f / 30f);

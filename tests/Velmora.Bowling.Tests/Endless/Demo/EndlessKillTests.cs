@@ -46,13 +46,16 @@ public sealed class EndlessKillTests : IDisposable
             child.Kill(entireProcessTree: true);
             await child.WaitForExitAsync();
         }
+        // Lines the game printed before the kill and not read yet count too.
+        foreach (var line in (await child.StandardOutput.ReadToEndAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            if (line.StartsWith('{')) scores.Add(JsonDocument.Parse(line).RootElement.GetProperty("score").GetInt32());
 
         using var store = SqliteSettingsStore.Open(data);
         Assert.True(store.IsPersistent);
         // A run's score is recorded when its result shows, which the next run waits for; the last
         // printed run's result may still have been on its way.
         int best = store.GetInt("Highest_1_4");
-        Assert.True(best >= scores.Take(2).Max(), $"best {best} after runs {string.Join(", ", scores)}");
+        Assert.True(best >= scores.Take(scores.Count - 1).Max(), $"best {best} after runs {string.Join(", ", scores)}");
         Assert.Contains(best, scores);
         Assert.True(store.GetInt("NumberGamePlayed") >= 3, "every finished run was counted");
         Assert.Equal((1, 4), (store.GetInt("LastGroupPlayed"), store.GetInt("LastLevelPlayed")));
