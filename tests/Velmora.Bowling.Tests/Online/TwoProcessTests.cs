@@ -4,6 +4,8 @@ using System.Text.Json;
 namespace Velmora.Bowling.Tests.Online;
 
 /// <summary>Two real game processes on this machine find each other on a UDP port and play one online game to the end.</summary>
+/// <remarks>Run with the process-wide tests, after the others: two whole games want the machine's time, and the search for a peer has a deadline.</remarks>
+[Collection(ProcessWideCollection.Name)]
 public sealed class TwoProcessTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("velmora-online-").FullName;
