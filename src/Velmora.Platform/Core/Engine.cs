@@ -39,6 +39,8 @@ public sealed class Engine : IDisposable
     private readonly List<IFixedStepper> steppers = new();
     private readonly List<Component> components = new();
     private readonly List<Component> frameBuffer = new();
+    // The components with a FixedUpdate, in the order they came: most steps need only these.
+    private readonly List<Component> fixedComponents = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly Dictionary<Type, object> services = new();
@@ -253,11 +255,21 @@ public sealed class Engine : IDisposable
     {
         InFixedStep = true;
         Clock.BeginFixedStep(dt);
-        Snapshot();
-        foreach (var c in frameBuffer)
+        if (pendingStart.Count == 0)
         {
-            if ((c.Has & Component.Hooks.FixedUpdate) != 0) { if (EnsureStarted(c)) c.FixedUpdate(); }
-            else if (!c.Started) EnsureStarted(c);
+            // Every live component has started, so only those with a step of their own are looked at.
+            frameBuffer.AddRange(fixedComponents);
+            foreach (var c in frameBuffer)
+                if (EnsureStarted(c)) c.FixedUpdate();
+        }
+        else
+        {
+            Snapshot();
+            foreach (var c in frameBuffer)
+            {
+                if ((c.Has & Component.Hooks.FixedUpdate) != 0) { if (EnsureStarted(c)) c.FixedUpdate(); }
+                else if (!c.Started) EnsureStarted(c);
+            }
         }
         frameBuffer.Clear();
         physicsWatch.Start();
@@ -303,11 +315,13 @@ public sealed class Engine : IDisposable
     internal void Register(Component c)
     {
         components.Add(c);
+        if ((c.Has & Component.Hooks.FixedUpdate) != 0) fixedComponents.Add(c);
     }
 
     internal void Unregister(Component c)
     {
         components.Remove(c);
+        if ((c.Has & Component.Hooks.FixedUpdate) != 0) fixedComponents.Remove(c);
         pendingStart.Remove(c);
     }
 

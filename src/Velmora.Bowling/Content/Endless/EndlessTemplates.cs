@@ -121,7 +121,7 @@ public static class EndlessTemplates
             b.Mass = 2f;
             b.Friction = 0.3f;
             b.Restitution = 0.3f;
-            b.ContinuousDetection = true;
+            // At its muzzle speed (about 12 a second) a step moves it well under its radius: no sweep is needed.
         });
         return go;
     }

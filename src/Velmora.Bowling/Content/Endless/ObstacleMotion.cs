@@ -34,6 +34,7 @@ public sealed class ObstacleMotion : Component
 
     private float clock;
     private Rigidbody? body;
+    private bool held;
 
     protected override void Awake() => body = GetComponent<Rigidbody>();
 
@@ -41,6 +42,18 @@ public sealed class ObstacleMotion : Component
 
     protected override void FixedUpdate()
     {
+        // Left far behind the ball, out of sight: the piece stands still, so the physics lets it rest.
+        if (EndlessBowling.BallWatch.FarBehind(Transform.Position))
+        {
+            if (!held && body is { IsKinematic: true })
+            {
+                body.MovePosition(Transform.Position);
+                body.MoveRotation(Transform.Rotation);
+            }
+            held = true;
+            return;
+        }
+        held = false;
         clock += Time.FixedDeltaTime;
         var (position, rotation) = PoseAt(clock);
         var parent = Transform.Parent;

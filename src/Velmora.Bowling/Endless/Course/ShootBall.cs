@@ -25,7 +25,8 @@ public sealed class ShootBall : Component
     public void FireBall()
     {
         m_shootBallTimer?.Cancel();
-        if (m_ball is not null && m_headPos is not null && m_tailPos is not null)
+        // A cannon the ball has left far behind keeps its rhythm but spends no ball nobody will see.
+        if (m_ball is not null && m_headPos is not null && m_tailPos is not null && !BallWatch.FarBehind(Transform.Position))
         {
             var head = m_headPos.Transform.Position;
             direction = head - m_tailPos.Transform.Position;

@@ -22,17 +22,33 @@ public sealed class BowlingBall : Component
     public Quaternion origRotation = Quaternion.Identity;
     public Vector3 hidePos = new(0, -100, 0);
     public BallManager? ballManager;
+    private Rigidbody? body;
 
     protected override void Awake()
     {
         origPosition = Transform.Position;
         origRotation = Transform.Rotation;
         audio = GetComponent<AudioSource>();
+        body = GetComponent<Rigidbody>();
         manager = CL_Manager.Instance;
         ballManager = BallManager.Instance;
     }
 
     /// <summary>Back on the start, frozen, in the current style, without a trail.</summary>
+    /// <summary>
+    /// Above this speed a step moves the ball by more than half its radius, and only a swept test keeps
+    /// it from passing through a thin piece; below it the sweeps (four passes a step) cost much of the
+    /// physics time for nothing.
+    /// </summary>
+    public const float SweptAbove = Radius * 0.5f / Engine.DefaultFixedStep;
+
+    protected override void FixedUpdate()
+    {
+        if (body is not { IsKinematic: false } b) return;
+        bool fast = b.Velocity.LengthSquared() > SweptAbove * SweptAbove;
+        if (b.ContinuousDetection != fast) b.ContinuousDetection = fast;
+    }
+
     public void StartNew()
     {
         Freeze();

@@ -218,6 +218,29 @@ public sealed class EndlessTemplatesTests : EngineTest
     }
 
     [Fact]
+    public void Pieces_the_ball_has_left_far_behind_stand_still_and_cannons_there_fire_nothing_until_the_ball_is_back()
+    {
+        var column = GameObject.Instantiate(Children(set.DynamicObstacles).First(g => g.Name == "DO_1_moving_column"), Vector3.Zero, Quaternion.Identity);
+        var piece = column.GetComponentInChildren<ObstacleMotion>()!.Transform;
+        var cannons = GameObject.Instantiate(Children(set.StaticObstacles).First(g => g.Name == "SO_1_cannon_left_1_cannon_right"), new Vector3(20, 0, 0), Quaternion.Identity);
+        var gun = cannons.GetComponentInChildren<ShootBall>()!;
+        var ball = Ball(new Vector3(0, -60, -40));
+        ball.IsKinematic = true;
+        Frames(3);
+        var held = piece.Position;
+        var shot = gun.m_newBall;
+        Seconds(4);
+        Assert.Equal(held, piece.Position);
+        Assert.Same(shot, gun.m_newBall);
+
+        // The ball back at the start (a replay): the pieces move and the cannons fire again.
+        ball.Transform.Position = new Vector3(0, -60, 10);
+        Seconds(4);
+        Assert.NotEqual(held, piece.Position);
+        Assert.NotSame(shot, gun.m_newBall);
+    }
+
+    [Fact]
     public void A_cannon_has_its_head_tail_and_ball_and_fires_across_the_track()
     {
         var cannons = Children(set.StaticObstacles).SelectMany(g => g.GetComponentsInChildren<ShootBall>()).ToArray();
