@@ -31,6 +31,7 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     private int framesSinceSweep;
+    private bool sceneChanged;
 
     public GpuCache(GraphicsDevice device) => this.device = device;
 
@@ -76,12 +77,22 @@ internal sealed class GpuCache : IDisposable
     }
 
     /// <summary>
+    /// A new scene has been built: the next frame's sweep lets go of what only the old one drew, and
+    /// the memory that held it is handed back, so each game starts from the same footprint.
+    /// </summary>
+    public void SceneChanged()
+    {
+        sceneChanged = true;
+        foreach (var e in textures.Values) e.Used = false;
+    }
+
+    /// <summary>
     /// Lets go of meshes and textures nothing has drawn for a while (scene changes make new ones);
     /// true on the frames it looked, so callers can sweep what they keep per mesh alike.
     /// </summary>
     public bool EndFrame(Func<Mesh, bool> meshInUse, Func<Texture, bool> textureInUse)
     {
-        if (++framesSinceSweep < 300) return false;
+        if (++framesSinceSweep < 300 && !sceneChanged) return false;
         framesSinceSweep = 0;
         int freed = 0;
         foreach (var (mesh, e) in meshes.ToArray())
@@ -100,8 +111,14 @@ internal sealed class GpuCache : IDisposable
             textures.Remove(tex);
             freed++;
         }
+        if (sceneChanged)
+        {
+            sceneChanged = false;
+            // The old scene is garbage by now; collected lazily, the managed heap kept its pages too.
+            NativeHeap.ReleaseAll();
+        }
         // What the driver freed with them stays in the C heap unless handed back.
-        if (freed > 0) NativeHeap.Trim();
+        else if (freed > 0) NativeHeap.Trim();
         return true;
     }
 
