@@ -2,7 +2,8 @@
 # Resident memory of the game in a real window while the demo plays on, under Xvfb with Mesa's
 # software GL at 720x1280. Samples the process's RSS at each of MINUTES (default "1 10 30") minutes of
 # wall clock and prints each figure, the games finished by then, and the spread: the largest sample
-# over the smallest, minus one. The run lasts as long as the last sample (30 minutes by default).
+# over the smallest, minus one, and whether that is within 5 % (exit 1 when not). The run lasts as
+# long as the last sample (30 minutes by default).
 # usage: [MINUTES="1 10 30"] [SCENE=Bowling_beach] [SEED=5] tools/window-memory.sh
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -43,4 +44,8 @@ for m in $MINUTES; do
   samples+=("$kb")
   awk -v m="$m" -v kb="$kb" -v g="$games" 'BEGIN { printf "%3d min  RSS %6.1f MB  (%d games finished)\n", m, kb / 1024, g }'
 done
-printf '%s\n' "${samples[@]}" | sort -n | awk '{a[NR]=$1} END { printf "spread   %.1f %% (largest over smallest sample)\n", (a[NR] / a[1] - 1) * 100 }'
+# Flat means the spread stays within 5 %; the exit status says so too.
+printf '%s\n' "${samples[@]}" | sort -n | awk '{a[NR]=$1} END {
+  s = (a[NR] / a[1] - 1) * 100
+  printf "spread   %.1f %% (largest over smallest sample): %s\n", s, s <= 5 ? "flat" : "NOT flat (over 5 %)"
+  exit s <= 5 ? 0 : 1 }'

@@ -82,6 +82,7 @@ public sealed class DesktopHost : Game
         cache = new GpuCache(device);
         textures = new HostTextures(device);
         scene = new SceneDrawer(device, cache, textures);
+        engine.Scenes.SceneLoaded += _ => cache.SceneChanged();
         ui = new UIDrawer(batch, textures, new Fonts(Fonts.DefaultDirectory), cache);
         alert = new AlertDrawer(ui)
         {

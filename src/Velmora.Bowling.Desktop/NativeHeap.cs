@@ -14,6 +14,16 @@ internal static class NativeHeap
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    /// <summary>
+    /// Collects the managed heap, decommitting its free regions, then trims the C heap. A full
+    /// blocking collection: for a moment that stalls a frame anyway, such as a scene change.
+    /// </summary>
+    public static void ReleaseAll()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
     /// <summary>Returns what the C heap holds free; a no-op where there is no glibc.</summary>
     public static void Trim()
     {

@@ -21,16 +21,29 @@ internal sealed class GpuCache : IDisposable
 
     private sealed class TextureEntry
     {
-        public Texture2D? Gpu;
+        public SharedTexture? Shared;
         public int Version = -1;
         // Asked for since the last sweep: the interface's images count as in use as much as the scene's.
         public bool Used;
     }
 
+    // What identifies a texture's pixels: each scene load paints its textures anew, mostly the same.
+    private readonly record struct TextureKey(string Name, int Width, int Height, bool MipMaps, ulong Hash);
+
+    /// <summary>One uploaded texture, shared by every texture object whose pixels are the same.</summary>
+    private sealed class SharedTexture
+    {
+        public required Texture2D Gpu;
+        public required TextureKey Key;
+        public int Holders;
+    }
+
     private readonly GraphicsDevice device;
     private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureKey, SharedTexture> uploads = new();
     private int framesSinceSweep;
+    private bool sceneChanged;
 
     public GpuCache(GraphicsDevice device) => this.device = device;
 
@@ -66,13 +79,48 @@ internal sealed class GpuCache : IDisposable
             textures[texture] = e;
         }
         e.Used = true;
-        if (e.Gpu is null || e.Version != texture.Version)
+        if (e.Shared is null || e.Version != texture.Version)
         {
-            e.Gpu?.Dispose();
-            e.Gpu = TextureUpload.Make(device, texture.Width, texture.Height, texture.Pixels, texture.MipMaps);
+            Release(e);
+            var key = new TextureKey(texture.Name, texture.Width, texture.Height, texture.MipMaps, Hash(texture.Pixels));
+            if (!uploads.TryGetValue(key, out var upload))
+            {
+                upload = new SharedTexture { Gpu = TextureUpload.Make(device, texture.Width, texture.Height, texture.Pixels, texture.MipMaps), Key = key };
+                uploads[key] = upload;
+            }
+            upload.Holders++;
+            e.Shared = upload;
             e.Version = texture.Version;
         }
-        return e.Gpu;
+        return e.Shared.Gpu;
+    }
+
+    private void Release(TextureEntry e)
+    {
+        if (e.Shared is not { } upload) return;
+        e.Shared = null;
+        if (--upload.Holders > 0) return;
+        upload.Gpu.Dispose();
+        uploads.Remove(upload.Key);
+    }
+
+    private static ulong Hash(uint[] pixels)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, ulong>(pixels.AsSpan());
+        ulong h = (ulong)pixels.Length * 0x9E3779B97F4A7C15;
+        foreach (ulong w in words) h = System.Numerics.BitOperations.RotateLeft(h ^ (w * 0xBF58476D1CE4E5B9), 27) * 0x94D049BB133111EB;
+        if ((pixels.Length & 1) != 0) h = System.Numerics.BitOperations.RotateLeft(h ^ (pixels[^1] * 0xBF58476D1CE4E5B9), 27) * 0x94D049BB133111EB;
+        return h ^ (h >> 31);
+    }
+
+    /// <summary>
+    /// A new scene has been built: the next frame's sweep lets go of what only the old one drew, and
+    /// the memory that held it is handed back, so each game starts from the same footprint.
+    /// </summary>
+    public void SceneChanged()
+    {
+        sceneChanged = true;
+        foreach (var e in textures.Values) e.Used = false;
     }
 
     /// <summary>
@@ -81,7 +129,7 @@ internal sealed class GpuCache : IDisposable
     /// </summary>
     public bool EndFrame(Func<Mesh, bool> meshInUse, Func<Texture, bool> textureInUse)
     {
-        if (++framesSinceSweep < 300) return false;
+        if (++framesSinceSweep < 300 && !sceneChanged) return false;
         framesSinceSweep = 0;
         int freed = 0;
         foreach (var (mesh, e) in meshes.ToArray())
@@ -96,12 +144,18 @@ internal sealed class GpuCache : IDisposable
             bool used = e.Used;
             e.Used = false;
             if (used || textureInUse(tex)) continue;
-            e.Gpu?.Dispose();
+            Release(e);
             textures.Remove(tex);
             freed++;
         }
+        if (sceneChanged)
+        {
+            sceneChanged = false;
+            // The old scene is garbage by now; collected lazily, the managed heap kept its pages too.
+            NativeHeap.ReleaseAll();
+        }
         // What the driver freed with them stays in the C heap unless handed back.
-        if (freed > 0) NativeHeap.Trim();
+        else if (freed > 0) NativeHeap.Trim();
         return true;
     }
 
@@ -183,8 +237,9 @@ internal sealed class GpuCache : IDisposable
     public void Dispose()
     {
         foreach (var e in meshes.Values) Free(e);
-        foreach (var e in textures.Values) e.Gpu?.Dispose();
+        foreach (var u in uploads.Values) u.Gpu.Dispose();
         meshes.Clear();
         textures.Clear();
+        uploads.Clear();
     }
 }
