@@ -9,6 +9,11 @@ internal sealed class FrameView
     public Camera Camera = null!;
     public Matrix View;
     public Matrix Projection;
+    /// <summary>
+    /// The projection with every point pushed onto the far plane (depth exactly 1, the cleared value):
+    /// drawn with the depth test after the scene, the sky fills only what nothing else covered.
+    /// </summary>
+    public Matrix FarProjection;
     public BoundingFrustum Frustum = new(Matrix.Identity);
     public Vector3 Eye;
     public Vector3 Right;
@@ -28,6 +33,11 @@ internal sealed class FrameView
         View = camera.ViewMatrix.X();
         Projection = camera.ProjectionMatrix(aspect).X();
         Frustum.Matrix = View * Projection;
+        FarProjection = Projection;
+        FarProjection.M13 = Projection.M14;
+        FarProjection.M23 = Projection.M24;
+        FarProjection.M33 = Projection.M34;
+        FarProjection.M43 = Projection.M44;
         var t = camera.Transform;
         Eye = t.Position.X();
         Right = t.Right.X();
