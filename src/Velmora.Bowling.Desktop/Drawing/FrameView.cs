@@ -27,17 +27,23 @@ internal sealed class FrameView
     public float FogEnd;
     public float Time;
 
+    /// <summary>The projection with depth made equal to w: every point lands at depth 1.</summary>
+    public static Matrix OnFarPlane(Matrix projection)
+    {
+        projection.M13 = projection.M14;
+        projection.M23 = projection.M24;
+        projection.M33 = projection.M34;
+        projection.M43 = projection.M44;
+        return projection;
+    }
+
     public void Set(Camera camera, float aspect)
     {
         Camera = camera;
         View = camera.ViewMatrix.X();
         Projection = camera.ProjectionMatrix(aspect).X();
         Frustum.Matrix = View * Projection;
-        FarProjection = Projection;
-        FarProjection.M13 = Projection.M14;
-        FarProjection.M23 = Projection.M24;
-        FarProjection.M33 = Projection.M34;
-        FarProjection.M43 = Projection.M44;
+        FarProjection = OnFarPlane(Projection);
         var t = camera.Transform;
         Eye = t.Position.X();
         Right = t.Right.X();

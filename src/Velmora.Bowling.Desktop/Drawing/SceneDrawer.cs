@@ -29,7 +29,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly BillboardDrawer billboards;
     private readonly TextureCube environment;
     private readonly FrameView view = new();
-    private readonly BoundingFrustum mirrorFrustum = new(Matrix.Identity);
+    private readonly MirrorView mirrorView = new();
     private readonly Dictionary<Mesh, (int Version, System.Numerics.Vector3 Min, System.Numerics.Vector3 Max, BoundingSphere Sphere)> bounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> items = new();
     private readonly List<Item> opaque = new();
@@ -200,66 +200,19 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawReflections(float planeY)
     {
         var mirror = Matrix.CreateTranslation(0, -planeY, 0) * Matrix.CreateScale(1, -1, 1) * Matrix.CreateTranslation(0, planeY, 0);
-        var seen = MirrorView(planeY);
-        if (seen is null) return;
+        bool any = RenderSettings.ReflectionArea is { } area
+            ? mirrorView.Narrow(view.Frustum, view.Eye, view.Forward, view.Camera.Near, area.Min, area.Max, planeY)
+            : mirrorView.Unbounded(view.Frustum, planeY);
+        if (!any) return;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         foreach (var item in reflected)
         {
-            // An image shows only below the plane, seen through the mirror's part of the screen.
-            if (item.Sphere.Center.Y + item.Sphere.Radius <= planeY) continue;
-            if (!seen.Intersects(item.Sphere.Transform(mirror))) continue;
+            if (!mirrorView.Shows(item.Sphere, mirror)) continue;
             DrawItem(item, item.World * mirror, mirrored: true);
         }
     }
 
-    /// <summary>
-    /// The view narrowed to the screen rectangle around the mirror's area (its part in front of the
-    /// eye); the whole view when the area is unbounded, null when none of it is on screen.
-    /// </summary>
-    private BoundingFrustum? MirrorView(float planeY)
-    {
-        if (RenderSettings.ReflectionArea is not { } area) return view.Frustum;
-        var viewProjection = view.View * view.Projection;
-        float near = MathF.Max(1e-4f, view.Camera.Near);
-        Span<Vector4> corners = stackalloc Vector4[4];
-        for (int i = 0; i < 4; i++)
-        {
-            // Around the rectangle: (min, min), (max, min), (max, max), (min, max).
-            float x = i is 1 or 2 ? area.Max.X : area.Min.X, z = i >= 2 ? area.Max.Y : area.Min.Y;
-            corners[i] = Vector4.Transform(new Vector4(x, planeY, z, 1f), viewProjection);
-        }
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        void Add(Vector4 c)
-        {
-            minX = MathF.Min(minX, c.X / c.W);
-            maxX = MathF.Max(maxX, c.X / c.W);
-            minY = MathF.Min(minY, c.Y / c.W);
-            maxY = MathF.Max(maxY, c.Y / c.W);
-        }
-        // Cut at the near plane: a corner behind the eye has no place on screen.
-        for (int i = 0; i < 4; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % 4];
-            if (a.W >= near) Add(a);
-            if ((a.W >= near) != (b.W >= near)) Add(Vector4.Lerp(a, b, (near - a.W) / (b.W - a.W)));
-        }
-        minX = MathF.Max(minX, -1f);
-        minY = MathF.Max(minY, -1f);
-        maxX = MathF.Min(maxX, 1f);
-        maxY = MathF.Min(maxY, 1f);
-        if (minX >= maxX || minY >= maxY) return null;
-        // Stretch that rectangle over the whole clip space: the frustum's sides then pass through it.
-        float hx = (maxX - minX) / 2, hy = (maxY - minY) / 2;
-        var toRect = Matrix.Identity;
-        toRect.M11 = 1f / hx;
-        toRect.M41 = -(minX + hx) / hx;
-        toRect.M22 = 1f / hy;
-        toRect.M42 = -(minY + hy) / hy;
-        mirrorFrustum.Matrix = viewProjection * toRect;
-        return mirrorFrustum;
-    }
 
     private void DrawItem(Item item, in Matrix world, bool mirrored, bool backdrop = false)
     {
