@@ -56,7 +56,10 @@ for s in "${scenes[@]}"; do
                s, m, (m > 0 ? 1000 / m : 0), q, (m > 0 ? 100 * e / m : 0), c, r }'
   done
   if [ ${#builds[@]} -eq 2 ]; then
-    awk -v s="$s" -v a="$(mid "${med[base.$s]}")" -v b="$(mid "${med[new.$s]}")" \
-      'BEGIN { printf "%-30s new/base frame rate %.2f\n", s, (b > 0 ? a / b : 0) }'
+    # Also the median of each round's own ratio: the two runs of a round met much the same load.
+    pairs=$(paste -d' ' <(tr ' ' '\n' <<<"${med[base.$s]}" | grep -v '^$') <(tr ' ' '\n' <<<"${med[new.$s]}" | grep -v '^$') |
+      awk '$2 > 0 { printf "%.3f ", $1 / $2 }')
+    awk -v s="$s" -v a="$(mid "${med[base.$s]}")" -v b="$(mid "${med[new.$s]}")" -v p="$(mid "$pairs")" -v r="$pairs" \
+      'BEGIN { printf "%-30s new/base frame rate %.2f (median of the rounds: %.2f; rounds: %s)\n", s, (b > 0 ? a / b : 0), p, r }'
   fi
 done
