@@ -47,15 +47,11 @@ public sealed class DesktopHost : Game
         this.sinceStart = sinceStart;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferMultiSampling = options.Msaa,
+            // Only the canvas is multisampled (--msaa): the window receives its resolved copy.
+            PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
-        };
-        // MonoGame asks for 32 samples when multisampling is preferred, which fails under Xvfb.
-        graphics.PreparingDeviceSettings += (_, e) =>
-        {
-            if (options.Msaa) e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
         };
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var (w, h) = CanvasLayout.InitialWindow(mode.Width, mode.Height);
@@ -160,6 +156,7 @@ public sealed class DesktopHost : Game
             _ = Velmora.Bowling.Content.ProceduralContent.PrepareInBackground();
         }
         stats.Add(frameWatch.Elapsed.TotalMilliseconds, (engine.PhysicsSeconds - physicsAtFrameStart) * 1000.0);
+        stats.AddDrawCalls(scene?.DrawCalls ?? 0);
         frameOpen = false;
         if (options.Frames is { } n && framesDrawn >= n)
         {

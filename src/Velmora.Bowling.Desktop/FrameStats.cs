@@ -17,6 +17,9 @@ public sealed class FrameStats
     private double largestMs = double.NegativeInfinity;
     private double totalMs;
     private double physicsMs;
+    // Draw calls a frame, one count per value; the last one also holds anything larger.
+    private readonly long[] drawCalls = new long[4096];
+    private long drawnFrames;
 
     public long Frames => frames;
 
@@ -28,6 +31,25 @@ public sealed class FrameStats
         largestMs = Math.Max(largestMs, frameMilliseconds);
         totalMs += frameMilliseconds;
         physicsMs += physicsMilliseconds;
+    }
+
+    /// <summary>A windowed frame's draw calls; headless runs record none and print none.</summary>
+    public void AddDrawCalls(int calls)
+    {
+        drawCalls[Math.Clamp(calls, 0, drawCalls.Length - 1)]++;
+        drawnFrames++;
+    }
+
+    /// <summary>The median frame's draw calls (nearest rank), 0 when none were recorded.</summary>
+    public int MedianDrawCalls
+    {
+        get
+        {
+            long rank = (drawnFrames + 1) / 2, seen = 0;
+            for (int i = 0; i < drawCalls.Length; i++)
+                if ((seen += drawCalls[i]) >= rank && rank > 0) return i;
+            return 0;
+        }
     }
 
     /// <summary>Nearest rank: the smallest time with at least p of the frames at or below it.</summary>
@@ -51,7 +73,7 @@ public sealed class FrameStats
     public double PhysicsShare => totalMs > 0 ? physicsMs / totalMs : 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames={Frames} median_ms={Percentile(0.5):F2} p99_ms={Percentile(0.99):F2} physics_share={PhysicsShare:F3}");
+        $"frames={Frames} median_ms={Percentile(0.5):F2} p99_ms={Percentile(0.99):F2} physics_share={PhysicsShare:F3}{(drawnFrames > 0 ? $" draw_calls={MedianDrawCalls}" : "")}");
 
     private int BucketOf(double ms)
     {

@@ -6,8 +6,9 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Bowling.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D view of the drawing camera: sky, mirror images for the polished lane, opaque
-/// meshes, blob shadows, transparent meshes back to front, then particles and trails.
+/// Draws the 3D view of the drawing camera: mirror images for the polished lane, opaque meshes,
+/// the sky and backdrops behind them, blob shadows, transparent meshes back to front, then
+/// particles and trails.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly BillboardDrawer billboards;
     private readonly TextureCube environment;
     private readonly FrameView view = new();
+    private readonly MirrorView mirrorView = new();
     private readonly Dictionary<Mesh, (int Version, System.Numerics.Vector3 Min, System.Numerics.Vector3 Max, BoundingSphere Sphere)> bounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> items = new();
     private readonly List<Item> opaque = new();
@@ -79,11 +81,15 @@ internal sealed class SceneDrawer : IDisposable
         var skySettings = RenderSettings.Sky;
         var clear = skySettings.Enabled ? skySettings.Horizon : camera.ClearColor;
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, clear.WithAlpha(1).Premul(), 1f, 0);
-        if (skySettings.Enabled) sky.Draw(view, skySettings);
 
         Collect();
-        foreach (var item in backdrops) DrawItem(item, item.World, mirrored: false, backdrop: true);
-        if (RenderSettings.PlanarReflection && reflected.Count > 0) DrawReflections(RenderSettings.ReflectionPlaneY);
+        bool mirror = RenderSettings.PlanarReflection && reflected.Count > 0;
+        // The sky and the backdrops lie behind everything: drawn on the far plane after the opaque
+        // scene, they shade only the pixels left uncovered. A see-through mirror image has to blend
+        // over them, so a frame that has one keeps the back-to-front order.
+        bool behindLast = !(mirror && reflected.Exists(i => IsBlended(i.Renderer.Material)));
+        if (!behindLast) DrawBehind(skySettings);
+        if (mirror) DrawReflections(RenderSettings.ReflectionPlaneY);
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -91,6 +97,7 @@ internal sealed class SceneDrawer : IDisposable
         // Ties keep scene order, so touching faces never swap from frame to frame.
         opaque.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var item in opaque) DrawItem(item, item.World, mirrored: false);
+        if (behindLast) DrawBehind(skySettings);
 
         billboards.DrawShadows(view, shadows, RenderSettings.ShadowPlaneY, RenderSettings.ShadowStrength);
 
@@ -177,6 +184,13 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>The sky, then the backdrops over it, both on the far plane.</summary>
+    private void DrawBehind(SkySettings skySettings)
+    {
+        if (skySettings.Enabled) sky.Draw(view, skySettings);
+        foreach (var item in backdrops) DrawItem(item, item.World, mirrored: false, backdrop: true);
+    }
+
     private Item NextItem()
     {
         if (itemCount == items.Count) items.Add(new Item());
@@ -186,15 +200,19 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawReflections(float planeY)
     {
         var mirror = Matrix.CreateTranslation(0, -planeY, 0) * Matrix.CreateScale(1, -1, 1) * Matrix.CreateTranslation(0, planeY, 0);
+        bool any = RenderSettings.ReflectionArea is { } area
+            ? mirrorView.Narrow(view.Frustum, view.Eye, view.Forward, view.Camera.Near, area.Min, area.Max, planeY)
+            : mirrorView.Unbounded(view.Frustum, planeY);
+        if (!any) return;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         foreach (var item in reflected)
         {
-            var world = item.World * mirror;
-            if (!view.Frustum.Intersects(item.Sphere.Transform(mirror))) continue;
-            DrawItem(item, world, mirrored: true);
+            if (!mirrorView.Shows(item.Sphere, mirror)) continue;
+            DrawItem(item, item.World * mirror, mirrored: true);
         }
     }
+
 
     private void DrawItem(Item item, in Matrix world, bool mirrored, bool backdrop = false)
     {
@@ -206,7 +224,7 @@ internal sealed class SceneDrawer : IDisposable
 
         bool blended = IsBlended(m);
         device.BlendState = m.Additive ? PremultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
-        device.DepthStencilState = backdrop ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
+        device.DepthStencilState = backdrop || blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : mirrored ? CullFront : CullBack;
         if (texture is not null)
         {
@@ -217,6 +235,7 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         var effect = effects.ForMaterial(m, texture, world, view, mirrored);
+        if (backdrop) ((IEffectMatrices)effect).Projection = view.FarProjection;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();

@@ -6,7 +6,8 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Velmora.Bowling.Desktop.Drawing;
 
 /// <summary>
-/// The sky, drawn first with depth off: an inside-out dome with a three-colour gradient around
+/// The sky, drawn after the opaque scene on the far plane with the depth test, so only the pixels
+/// nothing covered are shaded: an inside-out dome with a three-colour gradient around
 /// the camera, an additive sun billboard and a few alpha-blended clouds near the horizon.
 /// </summary>
 internal sealed class SkyDrawer
@@ -78,12 +79,16 @@ internal sealed class SkyDrawer
     {
         Paint(sky);
         float radius = MathF.Min(view.Camera.Far * 0.5f, 500f);
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = DepthStencilState.DepthRead;
         device.RasterizerState = RasterizerState.CullNone;
         device.BlendState = BlendState.Opaque;
+        // Drawn after the scene, the sun and clouds would otherwise sample with the last mesh's filter;
+        // this is the filter the interface left them when the sky came first.
+        device.SamplerStates[0] = SamplerState.LinearClamp;
 
         var fx = effects.Plain;
         effects.PreparePlain(view, textures.White, fog: false);
+        fx.Projection = view.FarProjection;
         fx.World = Matrix.CreateScale(radius) * Matrix.CreateTranslation(view.Eye);
         fx.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, dome, 0, dome.Length, domeIndices, 0, domeIndices.Length / 3);

@@ -18,6 +18,7 @@ public static class RenderSettings
         public float ShadowStrength;
         public bool Reflection;
         public float ReflectionPlaneY;
+        public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? ReflectionArea;
         public readonly SkySettings Sky = new();
 
         public State() => Reset();
@@ -33,6 +34,7 @@ public static class RenderSettings
             ShadowStrength = 0.5f;
             Reflection = false;
             ReflectionPlaneY = 0f;
+            ReflectionArea = null;
             Sky.CopyFrom(new SkySettings());
         }
     }
@@ -68,6 +70,11 @@ public static class RenderSettings
     /// </summary>
     public static bool PlanarReflection { get => S.Reflection; set => S.Reflection = value; }
     public static float ReflectionPlaneY { get => S.ReflectionPlaneY; set => S.ReflectionPlaneY = value; }
+    /// <summary>
+    /// The part of the mirror plane that shows the images (x and z, lowest corner first); null, all
+    /// of it. Objects whose images cannot be seen through it are not drawn mirrored.
+    /// </summary>
+    public static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? ReflectionArea { get => S.ReflectionArea; set => S.ReflectionArea = value; }
 
     public static SkySettings Sky => S.Sky;
 

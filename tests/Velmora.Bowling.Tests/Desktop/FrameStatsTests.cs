@@ -52,4 +52,17 @@ public class FrameStatsTests
     [Fact]
     public void No_frames_read_as_zero() =>
         Assert.Equal("frames=0 median_ms=0.00 p99_ms=0.00 physics_share=0.000", new FrameStats().Summary());
+
+    [Fact]
+    public void A_windowed_run_reports_its_median_frame_draw_calls()
+    {
+        var stats = new FrameStats();
+        foreach (var calls in new[] { 40, 41, 41, 90, 12_000 })
+        {
+            stats.Add(5, 0);
+            stats.AddDrawCalls(calls);
+        }
+        Assert.Equal(41, stats.MedianDrawCalls);
+        Assert.EndsWith(" physics_share=0.000 draw_calls=41", stats.Summary());
+    }
 }

@@ -29,6 +29,8 @@ public sealed class TwoProcessTests : IDisposable
         })!;
     }
 
+    private static string Tail(string log) => log.Length > 3000 ? log[^3000..] : log;
+
     private static int[][] Rolls(string json)
     {
         using var doc = JsonDocument.Parse(json);
@@ -51,8 +53,9 @@ public sealed class TwoProcessTests : IDisposable
             var outB = b.StandardOutput.ReadToEndAsync();
             await Task.WhenAll(a.WaitForExitAsync(), b.WaitForExitAsync()).WaitAsync(TimeSpan.FromSeconds(120));
             Assert.True(a.ExitCode == 0 && b.ExitCode == 0, "exit codes " + a.ExitCode + ", " + b.ExitCode + "\n" + await errA + "\n" + await errB);
-            Assert.Contains("[OnRoomConnected]. Success: True", await errA);
-            Assert.Contains("[OnRoomConnected]. Success: True", await errB);
+            string logA = await errA, logB = await errB;
+            Assert.True(logA.Contains("[OnRoomConnected]. Success: True") && logB.Contains("[OnRoomConnected]. Success: True"),
+                "both connected\n--- a ---\n" + Tail(logA) + "\n--- b ---\n" + Tail(logB));
 
             // Each prints its own seat first: A's own rolls are B's opponent's, and the other way round.
             var ra = Rolls((await outA).Trim());

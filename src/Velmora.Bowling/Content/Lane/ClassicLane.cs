@@ -161,6 +161,7 @@ public static class ClassicLane
         Visual("Approach", parent, Vector3.Zero, LaneMeshes.Approach(width: 2 * LaneGeometry.OuterX), look.Approach);
         RenderSettings.PlanarReflection = true;
         RenderSettings.ReflectionPlaneY = 0f;
+        RenderSettings.ReflectionArea = (new Vector2(-LaneGeometry.LaneHalfWidth, LaneGeometry.LaneEndZ), new Vector2(LaneGeometry.LaneHalfWidth, LaneGeometry.LaneFrontZ));
 
         float gutterDepth = LaneGeometry.GutterFloorY + t;
         float wallX = LaneGeometry.LaneHalfWidth + LaneGeometry.GutterWidth + LaneGeometry.GutterWallThickness / 2;
