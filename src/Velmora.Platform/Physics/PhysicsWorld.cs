@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
 
     internal readonly Dictionary<ulong, ShapeOwner> Shapes = new();
 
+    private readonly Dictionary<(HullData Hull, Vector3 Shift, float Mass), JSymmetricMatrix> hullInertia = new();
+
     private PhysicsWorld(Engine engine)
     {
         this.engine = engine;
@@ -309,6 +311,10 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
         b.CenterOfMass = com;
 
         var meshes = new List<(Collider, RigidBodyShape)>();
+        // A body of one unscaled hull (a pin, a cone): its inertia depends only on the hull, where it
+        // sits and the mass, and working it out means tessellating the hull. Copies share the result.
+        (HullData Hull, Vector3 Shift, float Mass)? inertiaKey = null;
+        int solidShapes = 0;
         foreach (var c in b.Colliders)
         {
             var toBody = c.Transform.LocalToWorldMatrix * toFrame;
@@ -338,15 +344,25 @@ public sealed partial class PhysicsWorld : IFixedStepper, IDisposable
                     c.BuiltShapes.Add(s);
                     if (c.IsTrigger) b.Triggers.Add(new TriggerShape(c, s));
                     else if (p.IsMesh) meshes.Add((c, s));
-                    else AddShape(b, c, s);
+                    else
+                    {
+                        AddShape(b, c, s);
+                        solidShapes++;
+                        if (p.HullShape is { } hull && JitterMath.IsIdentityLinear(placed) && b.Rigidbody is { } owner)
+                            inertiaKey = (hull, placed.Translation - com, owner.Mass);
+                    }
                 }
             }
         }
-        if (b.Rigidbody is { } rb)
+        if (solidShapes != 1) inertiaKey = null;
+        if (b.Rigidbody is not null && inertiaKey is { } key && hullInertia.TryGetValue(key, out var inverse))
+            b.Body.SetMassInertia(inverse, 1f / key.Mass, setAsInverse: true);
+        else if (b.Rigidbody is { } rb)
         {
             try
             {
                 b.Body.SetMassInertia(rb.Mass);
+                if (inertiaKey is { } made) hullInertia[made] = b.Body.InverseInertia;
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {

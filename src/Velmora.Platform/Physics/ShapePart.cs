@@ -12,6 +12,9 @@ internal sealed class ShapePart
 {
     private readonly Func<RigidBodyShape>? makePrimitive;
     private readonly HullData? hull;
+
+    /// <summary>The shared point set when this part is a hull.</summary>
+    internal HullData? HullShape => hull;
     private readonly Vector3[]? positions;
     private readonly int[]? indices;
 
