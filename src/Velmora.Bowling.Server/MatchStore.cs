@@ -136,85 +136,73 @@ internal sealed class MatchStore : IDisposable
         return ids.Select(id => Load(c, null, id, false)).OfType<MatchRow>().OrderByDescending(m => m.UpdatedMs).ToList();
     }
 
-    /// <summary>Reads the match, lets <paramref name="change"/> apply a rule, and writes it back, all in one transaction.</summary>
-    public async Task<(MatchRow? Match, Refusal? Refusal)> Change(string matchId, Func<MatchRow, Refusal?> change)
+    /// <summary>Runs <paramref name="work"/> in one transaction, one writer at a time on SQLite; the work commits what it keeps.</summary>
+    private async Task<T> Serially<T>(Func<DbConnection, DbTransaction, T> work)
     {
         if (writer is not null) await writer.WaitAsync();
         try
         {
             using var c = Open();
             using var tx = c.BeginTransaction(Isolation);
-            var m = Load(c, tx, matchId, forUpdate: true);
-            if (m is null) return (null, new Refusal(404, "no such match"));
-            long read = m.Version;
-            var before = m.Participants.Select(p => (p.Status, p.Result, p.Placement)).ToArray();
-            if (change(m) is { } refusal) return (m, refusal);
-            if (!Write(c, tx, m, read, before)) return (m, Refusal.Conflict("the match has changed since it was read"));
-            tx.Commit();
-            return (m, null);
+            return work(c, tx);
         }
         finally
         {
             writer?.Release();
         }
     }
+
+    private static (ParticipantStatus, MatchResult, int)[] AsRead(MatchRow m) => m.Participants.Select(p => (p.Status, p.Result, p.Placement)).ToArray();
+
+    /// <summary>Reads the match, lets <paramref name="change"/> apply a rule, and writes it back, all in one transaction.</summary>
+    public Task<(MatchRow? Match, Refusal? Refusal)> Change(string matchId, Func<MatchRow, Refusal?> change) => Serially<(MatchRow?, Refusal?)>((c, tx) =>
+    {
+        var m = Load(c, tx, matchId, forUpdate: true);
+        if (m is null) return (null, new Refusal(404, "no such match"));
+        long read = m.Version;
+        var before = AsRead(m);
+        if (change(m) is { } refusal) return (m, refusal);
+        if (!Write(c, tx, m, read, before)) return (m, Refusal.Conflict("the match has changed since it was read"));
+        tx.Commit();
+        return (m, null);
+    });
 
     /// <summary>Puts the player into the oldest open match that waits for a player, or opens a new one.</summary>
-    public async Task<MatchRow> QuickMatch(string playerId, string name, QuickMatchRequest r, Func<string> newId, long now)
+    public Task<MatchRow> QuickMatch(string playerId, string name, QuickMatchRequest r, Func<string> newId, long now) => Serially((c, tx) =>
     {
-        if (writer is not null) await writer.WaitAsync();
-        try
+        var candidates = new List<string>();
+        using (var cmd = Command(c, tx,
+            "SELECT m.id FROM matches m WHERE m.vacant = 1 AND m.variant = @v AND m.max_players = @n AND m.status = @a " +
+            "AND NOT EXISTS (SELECT 1 FROM participants p WHERE p.match_id = m.id AND p.player_id = @p) ORDER BY m.created_ms LIMIT 5",
+            ("v", r.Variant), ("n", r.MaxPlayers), ("a", (int)MatchStatus.Active), ("p", playerId)))
+        using (var reader = cmd.ExecuteReader())
+            while (reader.Read()) candidates.Add(reader.GetString(0));
+        foreach (var id in candidates)
         {
-            using var c = Open();
-            using var tx = c.BeginTransaction(Isolation);
-            var candidates = new List<string>();
-            using (var cmd = Command(c, tx,
-                "SELECT m.id FROM matches m WHERE m.vacant = 1 AND m.variant = @v AND m.max_players = @n AND m.status = @a " +
-                "AND NOT EXISTS (SELECT 1 FROM participants p WHERE p.match_id = m.id AND p.player_id = @p) ORDER BY m.created_ms LIMIT 5",
-                ("v", r.Variant), ("n", r.MaxPlayers), ("a", (int)MatchStatus.Active), ("p", playerId)))
-            using (var reader = cmd.ExecuteReader())
-                while (reader.Read()) candidates.Add(reader.GetString(0));
-            foreach (var id in candidates)
-            {
-                var m = Load(c, tx, id, forUpdate: true);
-                if (m is null || !m.HasVacantSlot || m.ParticipantOf(playerId) is not null) continue;
-                long read = m.Version;
-                var before = m.Participants.Select(p => (p.Status, p.Result, p.Placement)).ToArray();
-                MatchRules.Join(m, playerId, name, now);
-                // Another server filled this slot first: try the next one.
-                if (!Write(c, tx, m, read, before)) continue;
-                tx.Commit();
-                return m;
-            }
-            var fresh = MatchRules.NewMatch(newId(), r.Variant, r.MaxPlayers, now);
-            var self = MatchRules.NewParticipant(fresh, playerId, name, ParticipantStatus.Joined);
-            fresh.Turn = self.ParticipantId;
-            Insert(c, tx, fresh);
-            tx.Commit();
-            return fresh;
-        }
-        finally
-        {
-            writer?.Release();
-        }
-    }
-
-    public async Task<MatchRow> Create(MatchRow m)
-    {
-        if (writer is not null) await writer.WaitAsync();
-        try
-        {
-            using var c = Open();
-            using var tx = c.BeginTransaction();
-            Insert(c, tx, m);
+            var m = Load(c, tx, id, forUpdate: true);
+            if (m is null || !m.HasVacantSlot || m.ParticipantOf(playerId) is not null) continue;
+            long read = m.Version;
+            var before = AsRead(m);
+            MatchRules.Join(m, playerId, name, now);
+            // Another server filled this slot first: try the next one.
+            if (!Write(c, tx, m, read, before)) continue;
             tx.Commit();
             return m;
         }
-        finally
-        {
-            writer?.Release();
-        }
-    }
+        var fresh = MatchRules.NewMatch(newId(), r.Variant, r.MaxPlayers, now);
+        var self = MatchRules.NewParticipant(fresh, playerId, name, ParticipantStatus.Joined);
+        fresh.Turn = self.ParticipantId;
+        Insert(c, tx, fresh);
+        tx.Commit();
+        return fresh;
+    });
+
+    public Task<MatchRow> Create(MatchRow m) => Serially((c, tx) =>
+    {
+        Insert(c, tx, m);
+        tx.Commit();
+        return m;
+    });
 
     public string? NameOf(string playerId)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace Velmora.Platform.Services;
 
@@ -59,8 +58,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         var up = upgrades;
         // A thread of its own: a busy pool must not hold up signing in.
         opening = Task.Factory.StartNew(() => OpenTables(file, up), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var engine = Engine.Current;
-        if (engine is not null) engine.Routines.Start(FinishWhenOpened());
+        if (Engine.Current is { } engine) opening.ContinueWith(_ => engine.Post(Finish), TaskScheduler.Default);
     }
 
     /// <summary>
@@ -89,12 +87,6 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             return (GameServicesDatabase.Open(null, upgrades),
                 "Game services tables could not be opened in " + file + " (" + e.Message + "); scores and achievements of this session will not be saved");
         }
-    }
-
-    private IEnumerator FinishWhenOpened()
-    {
-        while (opening is { IsCompleted: false }) yield return null;
-        Finish();
     }
 
     private void Finish()

@@ -126,30 +126,25 @@ public sealed class MatchServerTests
     public async Task Matches_and_players_outlive_a_restart_of_the_server()
     {
         using var folder = new TempFolder();
-        MatchServerClient ann, bob;
+        (string Id, string Secret) ann, bob;
         string matchId;
         await using (var server = await RunningServer.Start(folder))
         {
-            ann = await server.Player("Ann");
-            bob = await server.Player("Bob");
-            var m = Ok(await ann.QuickMatch(Two));
-            m = Ok(await ann.TakeTurn(m.MatchId, new TakeTurnRequest(Data(42), null, m.Version)));
+            var annClient = await server.Player("Ann");
+            var bobClient = await server.Player("Bob");
+            (ann, bob) = ((annClient.PlayerId, server.SecretOf(annClient)), (bobClient.PlayerId, server.SecretOf(bobClient)));
+            var m = Ok(await annClient.QuickMatch(Two));
+            m = Ok(await annClient.TakeTurn(m.MatchId, new TakeTurnRequest(Data(42), null, m.Version)));
             matchId = m.MatchId;
         }
         await using var again = await RunningServer.Start(folder);
-        using var annAgain = new MatchServerClient(again.Address, ann.PlayerId, SecretOf(ann));
-        using var bobAgain = new MatchServerClient(again.Address, bob.PlayerId, SecretOf(bob));
+        using var annAgain = new MatchServerClient(again.Address, ann.Id, ann.Secret);
+        using var bobAgain = new MatchServerClient(again.Address, bob.Id, bob.Secret);
         var joined = Ok(await bobAgain.QuickMatch(Two));
         Assert.Equal((matchId, Data(42)), (joined.MatchId, joined.Data));
         Assert.True((await annAgain.Matches()).Ok);
     }
 
-    // The test clients keep their secret only in their request headers.
-    private static string SecretOf(MatchServerClient c)
-    {
-        var field = typeof(MatchServerClient).GetField("http", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return ((HttpClient)field.GetValue(c)!).DefaultRequestHeaders.Authorization!.Parameter!;
-    }
 
     [Fact]
     public async Task Malformed_calls_are_refused_with_a_client_error_and_the_server_goes_on()
@@ -159,7 +154,7 @@ public sealed class MatchServerTests
         var m = Ok(await ann.QuickMatch(Two));
         using var raw = new HttpClient { BaseAddress = server.Address };
         raw.DefaultRequestHeaders.Add(MatchWire.PlayerHeader, ann.PlayerId);
-        raw.DefaultRequestHeaders.Authorization = new("Bearer", SecretOf(ann));
+        raw.DefaultRequestHeaders.Authorization = new("Bearer", server.SecretOf(ann));
         string turn = "v1/matches/" + m.MatchId + "/turn";
         string deep = new string('[', 5000) + new string(']', 5000);
         (string Path, string Body)[] bad =

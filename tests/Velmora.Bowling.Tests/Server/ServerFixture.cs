@@ -12,6 +12,7 @@ public sealed class RunningServer : IAsyncDisposable
     private readonly TempFolder folder;
     private readonly bool ownsFolder;
     private readonly List<MatchServerClient> clients = [];
+    private readonly Dictionary<MatchServerClient, string> secrets = [];
 
     private RunningServer(WebApplication app, TempFolder folder, bool ownsFolder)
     {
@@ -44,10 +45,14 @@ public sealed class RunningServer : IAsyncDisposable
         string secret = NewSecret();
         var client = new MatchServerClient(Address, id, secret);
         clients.Add(client);
+        secrets[client] = secret;
         var answer = await client.Register(secret, name);
         Assert.True(answer.Ok, answer.Error);
         return client;
     }
+
+    /// <summary>The secret a registered player's client was made with.</summary>
+    public string SecretOf(MatchServerClient client) => secrets[client];
 
     /// <summary>A client that names a player but holds the wrong secret.</summary>
     public MatchServerClient Impostor(string playerId)
